@@ -1,0 +1,46 @@
+namespace Pelmora.Engine;
+
+/// <summary>
+/// What the application offers the game: the persistent data folder (created on first use),
+/// screenshot requests the backend fulfils at the end of a frame, and a quit request.
+/// </summary>
+public sealed class AppServices
+{
+    readonly string? dataPath;
+    readonly Queue<string> screenshots = new();
+
+    public AppServices(string? dataPath) => this.dataPath = dataPath;
+
+    /// <summary>The persistent data folder; created on demand.</summary>
+    public string DataPath
+    {
+        get
+        {
+            var path = dataPath ?? throw new InvalidOperationException("this run has no data folder");
+            Directory.CreateDirectory(path);
+            return path;
+        }
+    }
+
+    public bool HasDataPath => dataPath != null;
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+
+    public void RequestScreenshot(string file) => screenshots.Enqueue(file);
+
+    /// <summary>The backend takes the screenshot requests after the frame is drawn.</summary>
+    public bool TryTakeScreenshotRequest(out string file) => screenshots.TryDequeue(out file!);
+
+    /// <summary>Set by the window backend: captures the finished frame to a PNG file.</summary>
+    public Action<string>? CaptureScreen { get; set; }
+
+    internal void FrameEnded(World world)
+    {
+        while (screenshots.TryDequeue(out var file))
+        {
+            if (CaptureScreen == null) { world.Log.Warning($"screenshot {file} skipped: no screen to capture"); continue; }
+            try { CaptureScreen(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { world.Log.Error($"screenshot {file} failed: {e.Message}"); }
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Pelmora.Engine;
+
+/// <summary>The size of the screen (window or virtual) in pixels, kept up to date by the host.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1080;
+    public int Height { get; set; } = 1920;
+    public float Aspect => Height == 0 ? 1f : (float)Width / Height;
+    public bool FullScreen { get; set; }
+}

@@ -1,0 +1,33 @@
+namespace Pelmora;
+
+/// <summary>Dispatches the command line: the save tool, a headless run or the window.</summary>
+public static class Entry
+{
+    public const int UsageError = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        Options options;
+        try
+        {
+            options = Options.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"pelmora: {e.Message}");
+            stderr.WriteLine(Options.Usage);
+            return UsageError;
+        }
+
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stderr);
+        }
+        catch (FormatException e) when (options.InputFile != null && e.Message.StartsWith(options.InputFile, StringComparison.Ordinal))
+        {
+            stderr.WriteLine($"pelmora: {e.Message}");
+            stderr.WriteLine(Options.Usage);
+            return UsageError;
+        }
+    }
+}

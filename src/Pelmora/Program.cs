@@ -1,0 +1,3 @@
+using Pelmora;
+
+return Entry.Run(args, Console.Out, Console.Error);
