@@ -108,6 +108,7 @@ public sealed partial class World
     {
         if (c == null || c.destroyed || c.owner == null) return;
         c.destroyed = true;
+        c.routines?.StopAll();
         pendingComponents.Add(c);
     }
 
@@ -116,6 +117,7 @@ public sealed partial class World
     static void MarkDestroyed(GameObject obj)
     {
         obj.destroyed = true;
+        foreach (var c in obj.components) c.routines?.StopAll();
         foreach (var child in obj.Transform.children) MarkDestroyed(child.GameObject);
     }
 

@@ -52,7 +52,7 @@ public sealed class RoutineScheduler
         if (!more) { routine.Stop(); return false; }
         routine.waiting = steps.Current;
         var time = world.Time;
-        routine.resumeFrame = time.FrameCount + 1;
+        routine.resumeFrame = time.NextFrame;
         routine.resumeAt = routine.waiting.Kind switch
         {
             WaitKind.ScaledSeconds => time.TimeSinceStartExact + routine.waiting.Duration,

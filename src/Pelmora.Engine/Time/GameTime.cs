@@ -38,8 +38,14 @@ public sealed class GameTime
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
 
+    /// <summary>The frame a one-frame wait started now resumes in: the next one, or the first if none ran yet.</summary>
+    internal int NextFrame => inFrame ? FrameCount + 1 : FrameCount;
+
+    bool inFrame;
+
     internal void BeginFrame(double realDelta)
     {
+        inFrame = true;
         timeScale = pendingScale;
         realTime += realDelta;
         unscaledDelta = (float)Math.Min(Math.Max(realDelta, 0), MaximumDelta);
@@ -62,7 +68,11 @@ public sealed class GameTime
         return steps;
     }
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        inFrame = false;
+    }
     internal void EnterStep() => inStep = true;
     internal void LeaveStep() => inStep = false;
 }
