@@ -40,6 +40,24 @@ public sealed partial class World
         return templateRoot;
     }
 
+    /// <summary>
+    /// Brings several finished roots in together: all are in the world before the first one's hooks
+    /// run, so a creation hook can find objects of the other roots.
+    /// </summary>
+    public void Adopt(IReadOnlyList<GameObject> templateRoots)
+    {
+        foreach (var root in templateRoots)
+            if (!root.IsTemplate || root.Transform.Parent != null)
+                throw new InvalidOperationException($"{root.Path} is not a root template");
+        foreach (var root in templateRoots)
+        {
+            SetWorld(root);
+            root.activeInHierarchy = false;
+            roots.Add(root);
+        }
+        foreach (var root in templateRoots) Activate(root);
+    }
+
     void SetWorld(GameObject obj)
     {
         obj.World = this;

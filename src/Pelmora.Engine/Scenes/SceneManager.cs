@@ -1,13 +1,23 @@
 namespace Pelmora.Engine;
 
-/// <summary>A scene of the scene list: a name and the code that builds its objects.</summary>
-public sealed record SceneEntry(string Name, Action<World> Build);
+/// <summary>
+/// A scene of the scene list: a name and the code that builds its objects. A scene that can fail to
+/// build (a description file) also has <see cref="Prepare"/>: it builds everything aside and returns
+/// the step that brings it in, so a broken scene is refused while the old one is still running.
+/// </summary>
+public sealed record SceneEntry(string Name, Action<World> Build)
+{
+    public Func<World, Action<World>>? Prepare { get; init; }
+}
 
 /// <summary>Progress of a scene load; done from the frame the new scene was built in.</summary>
 public sealed class SceneLoad
 {
     public int Index { get; }
     public bool IsDone { get; internal set; }
+
+    /// <summary>Why the load was refused; the old scene then stays.</summary>
+    public string? Error { get; internal set; }
     internal SceneLoad(int index) => Index = index;
 }
 
@@ -48,10 +58,22 @@ public sealed class SceneManager
         if (pending == null) return;
         var load = pending;
         pending = null;
+        var entry = list[load.Index];
+        var build = entry.Build;
+        if (entry.Prepare != null)
+        {
+            try { build = entry.Prepare(world); }
+            catch (Exception e) when (e is SceneLoadException or IOException or InvalidOperationException)
+            {
+                load.Error = e.Message;
+                world.Log.Error($"scene {load.Index} \"{entry.Name}\" not loaded: {e.Message}");
+                return;
+            }
+        }
         foreach (var root in world.Roots.ToArray())
             if (!root.keepAcrossScenes) world.DestroyImmediate(root);
         ActiveIndex = load.Index;
-        list[load.Index].Build(world);
+        build(world);
         load.IsDone = true;
         Loaded?.Invoke(load.Index);
     }

@@ -37,4 +37,24 @@ public class SceneManagerTests
             journal.Where(j => !j.EndsWith("update") && !j.EndsWith("late") && !j.EndsWith("step")));
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Scenes.Load(2));
     }
+
+    [Fact]
+    public void BrokenSceneDescriptionIsRefusedAndTheRunningSceneStays()
+    {
+        var world = new World(1);
+        var file = Path.Combine(Directory.CreateTempSubdirectory("pelmora-scene").FullName, "broken.json");
+        File.WriteAllText(file, "{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"NoSuchThing\" } ] } ] }");
+        world.Scenes.Register(new SceneEntry("Loading", w => w.CreateObject("loading")));
+        world.Scenes.Register(SceneDescription.Entry("City", file));
+        world.Scenes.Load(0);
+        world.RunFrame(1 / 60.0);
+        var load = world.Scenes.Load(1);
+        world.RunFrame(1 / 60.0);
+        Assert.False(load.IsDone);
+        Assert.Contains("NoSuchThing", load.Error);
+        Assert.Contains(file, load.Error);
+        Assert.Equal(0, world.Scenes.ActiveIndex);
+        Assert.Equal(new[] { "loading" }, world.Roots.Select(r => r.Name));
+        Assert.True(world.Log.Contains("not loaded"));
+    }
 }
