@@ -1,0 +1,3 @@
+namespace Pelmora.Engine.UI;
+
+public enum TextRunKind { Text, Sprite, LineBreak }
