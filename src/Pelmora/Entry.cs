@@ -7,6 +7,8 @@ public static class Entry
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Length > 0 && args[0] == "save") return Pelmora.Game.SaveTool.Run(args[1..], stdout, stderr);
+
         Options options;
         try
         {
