@@ -1,0 +1,57 @@
+using Pelmora.Engine;
+
+namespace Pelmora.Game;
+
+/// <summary>
+/// The city's central controller: the movement gate, the wallet and stock operations, the rank progress
+/// and the autosave. Split by concern into GameController.*.cs.
+/// </summary>
+public sealed partial class GameController : Component
+{
+    public const float AutosaveSeconds = 3f;
+
+    public static GameController? _instance;
+
+    /// <summary>The player may move and act; panels and camera shows clear it and set it again.</summary>
+    public bool allowToMove = true;
+    /// <summary>The thief.</summary>
+    public PlayerMovement? mainPlayer;
+    /// <summary>Seconds of game time since the last autosave.</summary>
+    public float saveTimer;
+    /// <summary>The double-money boost is active: several payouts are doubled while it is set.</summary>
+    public bool doubleMoney;
+    /// <summary>The map view is open.</summary>
+    public bool onMap;
+
+    protected override void OnCreate()
+    {
+        _instance = this;
+        Time.VSyncCount = 0;
+        Time.TargetFrameRate = 60;
+    }
+
+    protected override void OnStart()
+    {
+        // adding nothing paints the four counters and the rank bar from the restored state
+        AddWeed(0, 0);
+        AddCoin(0);
+        AddFurniture(0);
+        AddDiamond(0);
+    }
+
+    protected override void OnUpdate() => TickAutosave();
+
+    /// <summary>Saves every 3 s of scaled time, so nothing is saved while a video holds the time scale at 0.</summary>
+    void TickAutosave()
+    {
+        saveTimer += Time.DeltaTime;
+        if (saveTimer >= AutosaveSeconds)
+        {
+            SaveGame();
+            saveTimer = 0;
+        }
+    }
+
+    /// <summary>Writes the progress through the state store; a city started without one has nothing to write to.</summary>
+    void SaveGame() => this.Live(GameMaster._Instance)?.Save();
+}
