@@ -1,0 +1,10 @@
+namespace Pelmora.Game;
+
+/// <summary>Which vibrator call made a recorded vibration.</summary>
+public enum VibrationKind
+{
+    OneShot,
+    Waveform,
+    Plain,
+    PlainPattern,
+}
