@@ -38,14 +38,19 @@ public sealed partial class UiSystem : IFrameSystem
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
     /// <summary>Root canvases that are shown, bottom first (by sort order, then by creation).</summary>
-    public List<Canvas> VisibleRootCanvases()
+    /// <summary>The list is reused by the next call: the pointer is routed every frame, so this must not allocate.</summary>
+    public IReadOnlyList<Canvas> VisibleRootCanvases()
     {
-        var list = new List<Canvas>();
+        visibleRoots.Clear();
         foreach (var c in canvases)
-            if (c.IsActiveAndEnabled && !c.IsDestroyed && c.IsRootCanvas) list.Add(c);
-        list.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.registration.CompareTo(b.registration));
-        return list;
+            if (c.IsActiveAndEnabled && !c.IsDestroyed && c.IsRootCanvas) visibleRoots.Add(c);
+        visibleRoots.Sort(DrawOrder);
+        return visibleRoots;
     }
+
+    readonly List<Canvas> visibleRoots = new();
+    static readonly Comparison<Canvas> DrawOrder = static (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.registration.CompareTo(b.registration);
 
     /// <summary>Fits every canvas to the screen and puts each widget where its anchors say.</summary>
     public void Layout()
