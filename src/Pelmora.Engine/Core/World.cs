@@ -20,10 +20,13 @@ public sealed partial class World
     public GameRandom Random { get; }
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }
+    public TweenSystem Tweens { get; }
+    public Audio.AudioSystem Audio { get; }
     public DebugLog Log { get; }
     public ScreenInfo Screen { get; } = new();
     public AppServices App { get; }
     public IPhysicsSimulation? Physics { get; set; }
+    public global::Pelmora.Engine.Physics.PhysicsWorld PhysicsWorld { get; }
     public IInputSource? InputSource { get; set; }
 
     /// <summary>Called after the late ticks and the destruction flush: the backend draws here.</summary>
@@ -40,6 +43,11 @@ public sealed partial class World
         App = app ?? new AppServices(null);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
+        Physics = PhysicsWorld = new(this);
+        Tweens = AddSystem(new TweenSystem(this));
+        AddSystem(new Animation.AnimatorSystem());
+        Audio = AddSystem(new Audio.AudioSystem());
+        AddSystem(new Rendering.ParticleSystem());
     }
 
     public IReadOnlyList<GameObject> Roots => roots;
@@ -105,6 +113,7 @@ public sealed partial class World
 
         RunStarts();
         Input.BeginFrame(InputSource);
+        UI.UiSystem.Of(this).RoutePointer();
         Walk(updateTicks, HookMask.Update);
 
         Routines.ResumeFrame();

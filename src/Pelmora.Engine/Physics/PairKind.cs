@@ -1,0 +1,8 @@
+namespace Pelmora.Engine.Physics;
+
+internal enum PairKind : byte
+{
+    None,
+    Trigger,
+    Contact,
+}
