@@ -2,25 +2,23 @@ using Pelmora.Engine;
 
 namespace Pelmora.Game;
 
-/// <summary>
-/// Fast travel home (the HUD button and the fall-out rescue). For now it has the jump itself; the
-/// driving check and the button's hint come with the cars and the HUD.
-/// </summary>
+/// <summary>Fast travel home: the HUD's back-to-house button and the fall-out rescue.</summary>
 public sealed partial class GameController
 {
-    /// <summary>Closer to home than this, the trip home is not offered.</summary>
+    /// <summary>Closer to home (the world origin) than this, the trip home is refused.</summary>
     public const float HomeRadius = 15f;
 
     /// <summary>
     /// The camera jumps the thief home, unless the thief may not move or is already near home. The fists
-    /// forget who stood in front.
+    /// forget who stood in front, and the button's hint goes. Driving refuses it too once the city has cars.
     /// </summary>
     public void GoToHouse()
     {
         if (!allowToMove || !mainPlayer.IsAlive()) return;
         if (mainPlayer!.Transform.Position.Length() < HomeRadius) return;
-        this.Live(CameraScript._Instance)?.BackToHouse();
+        Camera?.BackToHouse();
         mainPlayer.aisFront.Clear();
         mainPlayer.AIIsNear();
+        Hud?.bthTutorial?.SetActive(false);
     }
 }

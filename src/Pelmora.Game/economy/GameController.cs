@@ -3,8 +3,9 @@ using Pelmora.Engine;
 namespace Pelmora.Game;
 
 /// <summary>
-/// The city's central controller: the movement gate, the wallet and stock operations, the rank progress
-/// and the autosave. Split by concern into GameController.*.cs.
+/// The city's central controller: the movement gate, the wallet and stock operations, the rank progress,
+/// the frame tick (test toggle, autosave, quality watch, debug keys), the map, the trip home, the ground
+/// probe and the rating. Split by concern into GameController.*.cs.
 /// </summary>
 public sealed partial class GameController : Component
 {
@@ -37,19 +38,6 @@ public sealed partial class GameController : Component
         AddCoin(0);
         AddFurniture(0);
         AddDiamond(0);
-    }
-
-    protected override void OnUpdate() => TickAutosave();
-
-    /// <summary>Saves every 3 s of scaled time, so nothing is saved while a video holds the time scale at 0.</summary>
-    void TickAutosave()
-    {
-        saveTimer += Time.DeltaTime;
-        if (saveTimer >= AutosaveSeconds)
-        {
-            SaveGame();
-            saveTimer = 0;
-        }
     }
 
     /// <summary>Writes the progress through the state store; a city started without one has nothing to write to.</summary>

@@ -64,7 +64,7 @@ public sealed class City : IDisposable
         holder.Transform.SetParent(text.Transform);
         var floating = text.AddComponent<MoneyParticle>();
         floating.holder = holder.Transform;
-        floating.txt = holder.AddComponent<UiText>();
+        floating.txt = holder.AddComponent<Pelmora.Engine.Rendering.WorldText>();
         World.CreateObject<ParticleManager>("ParticleManager").simpleParticle = text;
         Tasks = World.CreateObject<TaskManagerDiamond>("TaskList");
         Level = World.CreateObject<LevelController>("LevelController");
@@ -101,7 +101,7 @@ public sealed class City : IDisposable
 
     /// <summary>The floating texts now in the world.</summary>
     public List<string> FloatingTexts() =>
-        World.Roots.Where(r => !r.IsDestroyed).Select(r => r.GetComponent<MoneyParticle>()).OfType<MoneyParticle>().Select(p => TextOf(p.txt)).ToList();
+        World.Roots.Where(r => !r.IsDestroyed).Select(r => r.GetComponent<MoneyParticle>()).OfType<MoneyParticle>().Select(p => p.txt?.Text ?? "(no label)").ToList();
 
     public void Dispose()
     {
