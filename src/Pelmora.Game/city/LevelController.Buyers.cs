@@ -1,0 +1,42 @@
+using System.Numerics;
+using Pelmora.Engine;
+
+namespace Pelmora.Game;
+
+/// <summary>Once product has been collected, a buyer comes near the thief whenever none is in the city.</summary>
+public sealed partial class LevelController
+{
+    public const float BuyerSeconds = 5f;
+    public const string GroundTag = "ground";
+
+    /// <summary>The buyer template.</summary>
+    public GameObject? buyerPrefab;
+    /// <summary>Seconds toward the next placement attempt.</summary>
+    public float buyerTimer;
+    /// <summary>The buyer now in the city; it removes itself, which lets the timer run again.</summary>
+    public Buyer? currentBuyer;
+
+    void TickBuyers(float dt)
+    {
+        if (!GameMaster.weedCollected || currentBuyer.IsAlive()) return;
+        buyerTimer += dt;
+        if (buyerTimer <= BuyerSeconds) return;
+        buyerTimer = 0f;
+        var player = Player;
+        if (player == null || buyerPrefab == null) return;
+
+        var origin = player.Transform.Position;
+        for (int attempt = 0; attempt < PlacementAttempts && !currentBuyer.IsAlive(); attempt++)
+        {
+            float x = origin.X + RandomSign() * Random.Range(10f, 20f);
+            float z = origin.Z + RandomSign() * Random.Range(10f, 20f);
+            if (!World.PhysicsWorld.Raycast(new Vector3(x, SpawnHeight, z), -Vector3.UnitY, out var hit)) continue;
+            if (hit.Collider.Tag != GroundTag) continue;
+            var plot = hit.Transform.Position;
+            float side = Random.Value > 0.5f ? -1f : 1f;
+            var copy = Instantiate(buyerPrefab, new Vector3(plot.X + side * 8f, 0.3f, plot.Z - 8f), EulerMath.FromEuler(0f, 180f, 0f));
+            currentBuyer = copy.GetComponent<Buyer>()
+                ?? throw new InvalidOperationException($"{this}: buyerPrefab {buyerPrefab.Name} has no Buyer");
+        }
+    }
+}
