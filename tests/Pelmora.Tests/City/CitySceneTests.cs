@@ -199,6 +199,25 @@ public class CitySceneTests : IDisposable
         }
     }
 
+    /// <summary>The thief walks off east and south from the landing spot and stops at the walls of home's cell.</summary>
+    [Theory]
+    [InlineData(Key.D, 1f, 0f)]
+    [InlineData(Key.S, 0f, -1f)]
+    public void WalkingAwayFromHomeStopsAtItsWall(Key key, float dx, float dz)
+    {
+        var world = LoadCity();
+        var input = new QueuedInput(world);
+        world.InputSource = input;
+        input.Hold(world.Time.FrameCount + 1, world.Time.FrameCount + 600, key);
+        var player = GameController._instance!.mainPlayer!.Transform;
+        for (int i = 0; i < 600; i++) world.RunFrame(1 / 60.0);
+        var at = player.Position;
+        float along = at.X * dx + at.Z * dz, across = at.X * dz - at.Z * dx;
+        Assert.True(along > HomeCell - 1.5f && along < HomeCell, $"the thief stopped at {at}, not at the wall {HomeCell} away");
+        Assert.True(MathF.Abs(across - (HomeLanding.X * dz - HomeLanding.Z * dx)) < 0.5f, $"the thief slid to {at}");
+        Assert.True(StandsOnGround(world, player.GameObject), $"the thief at {at} is not on the ground");
+    }
+
     [Fact]
     public void MarkedPlacesAndParkingSlotsStandOnGroundInsideTheMap()
     {

@@ -1,0 +1,91 @@
+using static Pelmora.CityGen.Parts;
+
+namespace Pelmora.CityGen;
+
+/// <summary>
+/// The streets: north–south avenues and east–west streets of road tiles between the plots and round the
+/// edge, crossings where they meet, the parking slots along the kerbs, the hedge at the map's edge and
+/// the countryside beyond it.
+/// </summary>
+public static class StreetBuilder
+{
+    static double Top => CityGrid.GroundTop;
+    static double AvenueX(int line) => CityGrid.X(0) - CityGrid.Pitch / 2 + line * CityGrid.Pitch;
+    static double StreetZ(int line) => CityGrid.Z(0) - CityGrid.Pitch / 2 + line * CityGrid.Pitch;
+
+    public static SceneNode Roads()
+    {
+        var roads = SceneNode.Object("Roads");
+        for (int line = 0; line <= CityGrid.Columns; line++)
+        {
+            var avenue = SceneNode.Object($"Avenue{line + 1}");
+            for (int row = 0; row < CityGrid.Rows; row++)
+                avenue.Add(SceneNode.Of("Road", $"Tile{row + 1}").At(AvenueX(line), Top, CityGrid.Z(row)).Turn((line + row) % 2 == 0 ? 0 : 180));
+            roads.Add(avenue);
+        }
+        for (int line = 0; line <= CityGrid.Rows; line++)
+        {
+            var street = SceneNode.Object($"Street{line + 1}");
+            for (int column = 0; column < CityGrid.Columns; column++)
+                street.Add(SceneNode.Of("Road", $"Tile{(char)('A' + column)}").At(CityGrid.X(column), Top, StreetZ(line)).Turn((line + column) % 2 == 0 ? 90 : 270));
+            roads.Add(street);
+        }
+        var crossings = SceneNode.Object("Crossings");
+        for (int a = 0; a <= CityGrid.Columns; a++)
+            for (int s = 0; s <= CityGrid.Rows; s++)
+                crossings.Add(SceneNode.Of("Crossing", $"Crossing{a + 1}_{s + 1}").At(AvenueX(a), Top, StreetZ(s)));
+        return roads.Add(crossings);
+    }
+
+    /// <summary>Slots in the kerb lane south of these plots, with the offset along the street.</summary>
+    static readonly (int Column, int Row, double Along)[] slots =
+    {
+        (2, 3, -4), (1, 3, 4), (3, 4, -4), (1, 4, 4), (4, 3, 0), (0, 2, 0),
+        (3, 2, 4), (2, 5, -4), (1, 1, 0), (3, 1, -4), (4, 5, 0), (2, 0, 4),
+    };
+
+    /// <summary>The parking slots: empty places where cars are parked, with their painted bays.</summary>
+    public static SceneNode Parking()
+    {
+        var parking = SceneNode.Object("Parking");
+        var bays = SceneNode.Object("Bays");
+        int n = 0;
+        foreach (var (column, row, along) in slots)
+        {
+            n++;
+            var at = V(CityGrid.X(column) + along, Top, CityGrid.Z(row) - CityGrid.Pitch / 2 + 1.25);
+            var slot = SceneNode.Object($"Slot_{n}").At(at).Turn(90);
+            if (n == 1) slot.Comment("parking slots: a car is parked at each, turned along the street; a slot refills itself");
+            parking.Add(slot);
+            bays.Add(SceneNode.Object($"Bay_{n}").At(at).Add(
+                Box("LineW", Palette.Parking, V(-2.6, 0.006, 0), V(0.12, 0.02, 2.3)),
+                Box("LineE", Palette.Parking, V(2.6, 0.006, 0), V(0.12, 0.02, 2.3))));
+        }
+        return parking.Add(bays);
+    }
+
+    /// <summary>A hedge along the outer pavement, the fields beyond, and a line of far pines.</summary>
+    public static SceneNode Surroundings()
+    {
+        double x = CityGrid.EdgeX + 0.4, z = CityGrid.EdgeZ + 0.4, along = 2 * CityGrid.EdgeX + 1.6, side = 2 * CityGrid.EdgeZ + 1.6;
+        var edge = SceneNode.Object("Surroundings").Add(
+            Mesh("Fields", Palette.Backdrop, V(0, Top - 0.08, 0), V(600, 1, 600), "Plane"),
+            SceneNode.Of("Hedge", "HedgeN").At(0, Top, z).Size(along, 1, 0.8),
+            SceneNode.Of("Hedge", "HedgeS").At(0, Top, -z).Size(along, 1, 0.8),
+            SceneNode.Of("Hedge", "HedgeE").At(x, Top, 0).Size(0.8, 1, side),
+            SceneNode.Of("Hedge", "HedgeW").At(-x, Top, 0).Size(0.8, 1, side));
+        var pines = SceneNode.Object("FarPines");
+        int n = 0;
+        for (double px = -84; px <= 84; px += 12)
+        {
+            pines.Add(SceneNode.Of("FarPine", $"PineN{++n}").At(px, Top, 108 + n % 3 * 2).Size(1.2 + n % 2 * 0.3));
+            pines.Add(SceneNode.Of("FarPine", $"PineS{n}").At(px + 5, Top, -108 - n % 3 * 2).Size(1.3 - n % 2 * 0.2));
+        }
+        for (double pz = -96; pz <= 96; pz += 12)
+        {
+            pines.Add(SceneNode.Of("FarPine", $"PineE{++n}").At(80 + n % 3 * 2, Top, pz).Size(1.2 + n % 2 * 0.3));
+            pines.Add(SceneNode.Of("FarPine", $"PineW{n}").At(-80 - n % 3 * 2, Top, pz + 5).Size(1.3 - n % 2 * 0.2));
+        }
+        return edge.Add(pines);
+    }
+}
