@@ -1,24 +1,54 @@
 using System.Diagnostics;
 using Pelmora.Engine;
+using Pelmora.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Pelmora.Raylib;
 
-/// <summary>The native window: feeds the world's input, runs its frames and draws what it holds.</summary>
+/// <summary>
+/// The native window: feeds the world's input, runs its frames and draws what it holds. A frame is drawn
+/// inside the world's frame (its draw step) and shown after it, so a screenshot taken at the end of the
+/// frame reads the finished picture before it is swapped away.
+/// </summary>
 public sealed class GameWindow : IDisposable
 {
     readonly World world;
+    readonly WindowSettings settings;
     readonly RaylibInput input;
     readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly RenderScene scene = new();
     double lastTime;
+    bool frameOpen;
+    bool vsync;
+
+    public Fonts Fonts { get; }
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>Drawn over the world and the screen widgets each frame, in screen pixels (debug overlays).</summary>
+    public Action<World>? DrawInterface { get; set; }
+
+    /// <summary>Seconds from process start to the end of the first drawn frame.</summary>
+    public double? FirstFrameSeconds { get; private set; }
 
     public GameWindow(World world, WindowSettings settings)
     {
         this.world = world;
+        this.settings = settings;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow;
+        vsync = !settings.Uncapped && world.Time.VSyncCount > 0;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (settings.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        // the icons paint on a worker while the window opens
+        IconAtlas.StartPainting();
         InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run -a)");
+        SetWindowMinSize(180, 320);
+        SetExitKey(KeyboardKey.Null);
+        Fonts = Fonts.Load();
+        Renderer = new SceneRenderer(Fonts, world.Log) { Sprites = UiRenderer.For(Fonts).Atlas };
         input = new RaylibInput();
         world.InputSource = input;
         world.App.CaptureScreen = Capture;
@@ -28,44 +58,90 @@ public sealed class GameWindow : IDisposable
 
     public bool ShouldClose => WindowShouldClose();
 
+    public RenderScene Scene => scene;
+
     public void RunFrame()
     {
         if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         world.Screen.Width = GetScreenWidth();
         world.Screen.Height = GetScreenHeight();
+        world.Screen.FullScreen = IsWindowFullscreen();
         ApplyFrameSettings();
         double now = clock.Elapsed.TotalSeconds;
         double dt = lastTime == 0 ? 1.0 / 60.0 : now - lastTime;
         lastTime = now;
         world.RunFrame(dt);
+        if (!frameOpen)
+        {
+            // the world drew nothing this frame: keep the window alive with an empty picture
+            BeginDrawing();
+            frameOpen = true;
+        }
+        EndDrawing();
+        frameOpen = false;
+        FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
     }
 
+    /// <summary>A target frame rate of the world wins; otherwise vertical sync paces the window.</summary>
     void ApplyFrameSettings()
     {
+        if (settings.Uncapped)
+        {
+            SetTargetFPS(0);
+            return;
+        }
+        bool wantSync = world.Time.VSyncCount > 0;
+        if (wantSync != vsync)
+        {
+            if (wantSync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            vsync = wantSync;
+        }
         int target = world.Time.TargetFrameRate;
-        SetTargetFPS(target > 0 ? target : world.Time.VSyncCount > 0 ? 60 : 0);
+        if (target > 0) SetTargetFPS(target);
+        else if (wantSync)
+        {
+            int refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+            SetTargetFPS(Math.Max(1, (refresh > 0 ? refresh : 60) / world.Time.VSyncCount));
+        }
+        else SetTargetFPS(0);
     }
 
     void DrawFrame()
     {
+        scene.Gather(world);
         BeginDrawing();
-        ClearBackground(new Color(135, 190, 235, 255));
-        EndDrawing();
+        frameOpen = true;
+        Renderer.Draw(scene, GetRenderWidth(), GetRenderHeight());
+        UiRenderer.Draw(world, Fonts);
+        DrawInterface?.Invoke(world);
     }
 
     void Capture(string file)
     {
-        using var image = new ImageHandle(LoadImageFromScreen());
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (dir != null) Directory.CreateDirectory(dir);
-        if (!ExportImage(image.Image, file)) throw new IOException($"could not write {file}");
+        // 2D drawing may still wait in raylib's batch
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (dir != null) Directory.CreateDirectory(dir);
+            if (!ExportImage(image, file)) throw new IOException($"could not write {file}");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
     }
 
-    public void Dispose() => CloseWindow();
-
-    sealed class ImageHandle(Image image) : IDisposable
+    public void Dispose()
     {
-        public Image Image { get; } = image;
-        public void Dispose() => UnloadImage(Image);
+        world.Draw = null;
+        world.App.CaptureScreen = null;
+        world.InputSource = null;
+        Renderer.Dispose();
+        UiRenderer.ReleaseShared();
+        Fonts.Dispose();
+        CloseWindow();
     }
 }

@@ -15,6 +15,10 @@ public sealed record Options
     public string? DataDir { get; init; }
     public int Seed { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Hidden: show the renderer's test city instead of the game (window tests, screenshots).</summary>
+    public bool TestScene { get; init; }
+    /// <summary>Hidden: time the renderer on the test city and print frames per second.</summary>
+    public bool BenchRender { get; init; }
 
     public const string Usage =
         "usage: pelmora [--data-dir DIR] [--seed N] [--frames N --screenshot FILE]\n" +
@@ -56,6 +60,8 @@ public sealed record Options
                 case "--input": o = o with { InputFile = Value() }; break;
                 case "--data-dir": o = o with { DataDir = Value() }; break;
                 case "--screenshot": o = o with { Screenshot = Value() }; break;
+                case "--test-scene": o = o with { TestScene = true }; break;
+                case "--bench-render": o = o with { BenchRender = true }; break;
                 case "--seed":
                     var n = Value();
                     if (!int.TryParse(n, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
@@ -69,6 +75,7 @@ public sealed record Options
         if (o.Headless && o.Frames == null) throw new UsageException("--headless needs --frames N");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs the window; leave out --headless");
         if (o.Screenshot != null && o.Frames == null) throw new UsageException("--screenshot needs --frames N");
+        if (o.Headless && (o.TestScene || o.BenchRender)) throw new UsageException("--test-scene and --bench-render need the window; leave out --headless");
         return o;
     }
 }

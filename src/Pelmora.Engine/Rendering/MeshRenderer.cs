@@ -1,0 +1,34 @@
+namespace Pelmora.Engine.Rendering;
+
+/// <summary>
+/// Draws a shape at its object's transform (position, rotation and scale give its place and size) with a
+/// material. The material is shared: renderers that hold the same one change colour together.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public MeshShape Shape = MeshShape.Box;
+
+    /// <summary>The shared material; none draws a light grey.</summary>
+    public Material? Material;
+
+    public bool CastShadows = true;
+    public bool ReceiveShadows = true;
+
+    // the gatherer's record of when this renderer last moved (still casters keep their shadow map)
+    internal int seenVersion = -1, stillFrames;
+
+    /// <summary>The material to change for this renderer alone: the first call gives it a copy of its own.</summary>
+    public Material OwnMaterial
+    {
+        get
+        {
+            // the copy remembers its renderer, so an instantiated copy of this object makes its own again
+            if (Material == null || !ReferenceEquals(Material.exclusiveOwner, this))
+            {
+                Material = Material?.Clone() ?? new Material(Name);
+                Material.exclusiveOwner = this;
+            }
+            return Material;
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Pelmora.Engine.Rendering;
+
+namespace Pelmora.Tests.Rendering;
+
+public class MeshShapeTests
+{
+    public static TheoryData<string> Solids() => new() { "Box", "Sphere", "Cylinder", "Capsule", "Cone", "RoofPrism" };
+
+    static IEnumerable<MeshShape> WithCoarse(MeshShape s) => s.Coarse == null ? new[] { s } : new[] { s, s.Coarse };
+
+    [Theory]
+    [MemberData(nameof(Solids))]
+    public void EveryTriangleOfASolidFacesOutward(string name)
+    {
+        foreach (var shape in WithCoarse(MeshShape.Named(name)!))
+        {
+            var d = shape.Data;
+            Assert.True(d.TriangleCount > 0);
+            for (int t = 0; t < d.Indices.Length; t += 3)
+            {
+                Vector3 a = d.Positions[d.Indices[t]], b = d.Positions[d.Indices[t + 1]], c = d.Positions[d.Indices[t + 2]];
+                var outward = Vector3.Cross(b - a, c - a);
+                var centroid = (a + b + c) / 3f;
+                // every one of these shapes is convex around its centre
+                Assert.True(Vector3.Dot(outward, centroid - d.BoundsCenter) > 0, $"{shape} triangle {t / 3} faces inward");
+                for (int k = 0; k < 3; k++)
+                    Assert.True(Vector3.Dot(d.Normals[d.Indices[t + k]], outward) > 0, $"{shape} triangle {t / 3} has a normal against its face");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Box", -0.5f, -0.5f, -0.5f, 0.5f, 0.5f, 0.5f)]
+    [InlineData("Sphere", -0.5f, -0.5f, -0.5f, 0.5f, 0.5f, 0.5f)]
+    [InlineData("Cylinder", -0.5f, -0.5f, -0.5f, 0.5f, 0.5f, 0.5f)]
+    [InlineData("Capsule", -0.5f, -1f, -0.5f, 0.5f, 1f, 0.5f)]
+    [InlineData("Cone", -0.5f, -0.5f, -0.5f, 0.5f, 0.5f, 0.5f)]
+    [InlineData("RoofPrism", -0.5f, -0.5f, -0.5f, 0.5f, 0.5f, 0.5f)]
+    [InlineData("Plane", -0.5f, 0f, -0.5f, 0.5f, 0f, 0.5f)]
+    [InlineData("Quad", -0.5f, -0.5f, 0f, 0.5f, 0.5f, 0f)]
+    public void ShapesHaveTheirDocumentedSize(string name, float x0, float y0, float z0, float x1, float y1, float z1)
+    {
+        var d = MeshShape.Named(name)!.Data;
+        Assert.True(Vector3.Distance(new Vector3(x0, y0, z0), d.BoundsMin) < 0.02f, $"{name} min {d.BoundsMin}");
+        Assert.True(Vector3.Distance(new Vector3(x1, y1, z1), d.BoundsMax) < 0.02f, $"{name} max {d.BoundsMax}");
+    }
+
+    [Theory]
+    [InlineData("Plane", 0f, 1f, 0f)]
+    [InlineData("Quad", 0f, 0f, -1f)]
+    public void FlatShapesFaceTheirDocumentedWay(string name, float x, float y, float z)
+    {
+        var d = MeshShape.Named(name)!.Data;
+        for (int t = 0; t < d.Indices.Length; t += 3)
+        {
+            Vector3 a = d.Positions[d.Indices[t]], b = d.Positions[d.Indices[t + 1]], c = d.Positions[d.Indices[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Normalize(Vector3.Cross(b - a, c - a)), new Vector3(x, y, z)) > 0.999f);
+        }
+    }
+
+    [Fact]
+    public void ACustomMeshGetsFaceNormalsAndItsBounds()
+    {
+        var shape = MeshShape.Custom("ramp", new[] { new Vector3(0, 0, 0), new Vector3(0, 1, 1), new Vector3(1, 0, 0) }, new[] { 0, 1, 2 });
+        Assert.Equal(ShapeKind.Custom, shape.Kind);
+        // outward is cross(b − a, c − a), as in the scene data
+        var n = shape.Data.Normals[0];
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(0, 1, -1)), n) < 1e-4f, $"normal {n}");
+        Assert.Equal(new Vector3(1, 1, 1), shape.Data.BoundsMax);
+        Assert.NotEqual(MeshShape.Box.Id, shape.Id);
+    }
+
+    public static TheoryData<string, Vector3[], int[], Vector3[]?, string> BrokenMeshes() => new()
+    {
+        { "empty", Array.Empty<Vector3>(), new[] { 0, 1, 2 }, null, "has no vertices" },
+        { "two", new[] { Vector3.Zero, Vector3.One, Vector3.UnitX }, new[] { 0, 1 }, null, "multiple of 3" },
+        { "far", new[] { Vector3.Zero, Vector3.One, Vector3.UnitX }, new[] { 0, 1, 3 }, null, "index 2 is 3" },
+        { "normals", new[] { Vector3.Zero, Vector3.One, Vector3.UnitX }, new[] { 0, 1, 2 }, new[] { Vector3.UnitY }, "1 normals for 3 vertices" },
+        { "nan", new[] { Vector3.Zero, new Vector3(float.NaN, 0, 0), Vector3.UnitX }, new[] { 0, 1, 2 }, null, "vertex 1 is not a finite point" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenMeshes))]
+    public void ABrokenCustomMeshIsRefusedNamingTheMeshAndTheFault(string name, Vector3[] positions, int[] indices, Vector3[]? normals, string fault)
+    {
+        var e = Assert.Throws<ArgumentException>(() => MeshShape.Custom(name, positions, indices, normals));
+        Assert.Contains($"mesh '{name}'", e.Message);
+        Assert.Contains(fault, e.Message);
+    }
+
+    [Theory]
+    [InlineData("box", "Box")]
+    [InlineData("ROOFPRISM", "RoofPrism")]
+    [InlineData("custom", null)]
+    [InlineData("3", null)]
+    [InlineData("pyramid", null)]
+    public void BuiltInShapesAreFoundByName(string name, string? expected) => Assert.Equal(expected, MeshShape.Named(name)?.Name);
+
+    [Fact]
+    public void CoarseShapesAreSmallerVersionsOfTheSameShape()
+    {
+        foreach (var shape in new[] { MeshShape.Sphere, MeshShape.Capsule, MeshShape.Cylinder, MeshShape.Cone })
+        {
+            var coarse = shape.Coarse!;
+            Assert.Equal(shape.Kind, coarse.Kind);
+            Assert.True(coarse.Data.Positions.Length < shape.Data.Positions.Length);
+            Assert.True(Vector3.Distance(shape.Data.BoundsMax, coarse.Data.BoundsMax) < 0.05f);
+        }
+        Assert.Null(MeshShape.Box.Coarse);
+    }
+}
