@@ -20,6 +20,9 @@ public static class WindowRunner
             Width = options.ScreenGiven ? options.ScreenWidth : 540,
             Height = options.ScreenGiven ? options.ScreenHeight : 960,
         });
+        // a machine without a sound card falls back to the silent backend inside TryCreate
+        var audio = RaylibAudioBackend.TryCreate(host.Log);
+        host.World.Audio.Backend = audio;
         int frames = 0;
         while (!window.ShouldClose && !host.World.App.QuitRequested)
         {
@@ -30,6 +33,7 @@ public static class WindowRunner
             if (options.Frames != null && frames >= options.Frames) break;
         }
         host.Shutdown();
+        (audio as IDisposable)?.Dispose();
         if (options.Screenshot != null && !File.Exists(options.Screenshot))
         {
             stderr.WriteLine($"pelmora: the screenshot {options.Screenshot} could not be written");
