@@ -12,9 +12,10 @@ public sealed partial class GameController
 
     /// <summary>
     /// True when a ray straight down from (x, 10, z), of any length, first meets a solid collider tagged
-    /// "ground". Triggers are not hit, and neither is a collider the ray starts inside.
+    /// "ground". Triggers are not hit, nor a collider the ray starts inside, nor the invisible fences,
+    /// which stop only the thief.
     /// </summary>
     public bool CheckTheGround(Vector3 position) =>
-        World.PhysicsWorld.Raycast(new Vector3(position.X, GroundProbeHeight, position.Z), -Vector3.UnitY, out var hit)
+        World.PhysicsWorld.Raycast(new Vector3(position.X, GroundProbeHeight, position.Z), -Vector3.UnitY, out var hit, layerMask: CollisionLayers.AllButWalls)
         && hit.Collider.Tag == GroundTag;
 }

@@ -19,4 +19,10 @@ public sealed class TaskManagerDiamond : Component
 
     /// <summary>The live counter that measures the kind; 0 for a value outside the kinds.</summary>
     public int GetCount(TaskModel model) => TaskCounters.Get(analytics, model);
+
+    /// <summary>Empties the list; unlocking the tasks rebuilds it at once.</summary>
+    public void RemoveAll() => taskObjs.Clear();
+
+    /// <summary>Builds the list of open tasks; choosing them comes with the task panel.</summary>
+    public void SetAll() { }
 }

@@ -41,6 +41,12 @@ public sealed class AdvertisementManager : Component
             case "moneyPile":
                 this.Live(LevelController._instance)?.OnGetMoneyPile(true);
                 break;
+            case RankUpPanel.RewardKey:
+                this.Live(WindowManager._instance)?.rankPanel?.Collect(true);
+                break;
+            case UpgradeLine.RewardKey:
+                this.Live(WindowManager._instance)?.upgradePanel?.currentLine?.AddLevel(true);
+                break;
         }
         modeString = "";
     }

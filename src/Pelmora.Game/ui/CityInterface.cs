@@ -1,0 +1,63 @@
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+
+namespace Pelmora.Game;
+
+/// <summary>
+/// Puts the whole screen interface of the city under the window manager it sits beside: the HUD, the
+/// joystick and every panel, wired into the manager's fields. A scene adds it after the manager; it
+/// builds on creation, so every reference is there before anything's first frame, and on its own first
+/// frame it hands the HUD groups to the camera's screen-shape rule.
+/// </summary>
+public sealed class CityInterface : Component
+{
+    HudLayout? layout;
+
+    protected override void OnCreate()
+    {
+        var hud = GetComponent<WindowManager>()
+            ?? throw new InvalidOperationException($"{GameObject.Path}: a CityInterface needs a WindowManager on the same object");
+        layout = Fill(hud);
+    }
+
+    protected override void OnStart()
+    {
+        if (layout != null && this.Live(CameraScript._Instance) is { } camera) Attach(camera, layout, GetComponent<CanvasScaler>());
+    }
+
+    /// <summary>
+    /// Builds the HUD, the joystick and the panels under the manager's canvas, in drawing order. The
+    /// layout is 1080 units wide on every screen (the scaler follows the width); taller or shorter
+    /// screens spread or squeeze it vertically, and windows shrink to fit a short canvas.
+    /// </summary>
+    public static HudLayout Fill(WindowManager hud)
+    {
+        if (hud.GetComponent<CanvasScaler>() is { } scaler) scaler.MatchWidthOrHeight = 0f;
+        var layout = HudBuilder.Build(hud);
+        hud.BuildJoystick();
+        CityPanels.Build(hud);
+        UiSystem.Of(hud.World).Layout();
+        return layout;
+    }
+
+    /// <summary>
+    /// A city interface on a canvas of its own, for code that builds a city without a scene file: the
+    /// canvas, its scaler and the window manager, then everything in <see cref="Fill"/>.
+    /// </summary>
+    public static WindowManager Build(World world, out HudLayout layout)
+    {
+        var canvas = UiBuilder.Canvas(world, "WindowManager");
+        var hud = canvas.GameObject.AddComponent<WindowManager>();
+        layout = Fill(hud);
+        return hud;
+    }
+
+    /// <summary>Gives the camera the HUD's edge groups and the canvas scaler, and fits them to the screen again.</summary>
+    public static void Attach(CameraScript camera, HudLayout layout, CanvasScaler? scaler)
+    {
+        foreach (var r in layout.Top) if (!camera.menuTop.Contains(r)) camera.menuTop.Add(r);
+        foreach (var r in layout.Bottom) if (!camera.bottom.Contains(r)) camera.bottom.Add(r);
+        if (scaler != null && !camera.canvases.Contains(scaler)) camera.canvases.Add(scaler);
+        camera.FitToScreen();
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+
+namespace Pelmora.Game;
+
+/// <summary>
+/// Every panel the window manager holds, built under its canvas and wired to it. The rank-up, upgrade,
+/// activity and tool windows have their own builders; the windows whose content comes with later features are
+/// titled frames with a close button that calls the manager's closing operation.
+/// </summary>
+public static class CityPanels
+{
+    public const string SoonText = "Coming soon.";
+
+    public static void Build(WindowManager hud)
+    {
+        var canvas = hud.Transform;
+        Caption(hud, canvas);
+        ActivityWindowModel.Build(hud);
+
+        hud.mapPanel = MapBanner(canvas);
+        hud.inCarPanel = InCar(hud, canvas);
+        hud.weedPanel = ProductSale(hud, canvas, out var rv);
+        hud.weedPanelRVButton = rv;
+        hud.jobPanel = Simple(canvas, "JobPanel", "JOB", hud.CloseJobPanel);
+        hud.safeDigit = Simple(canvas, "SafeDigit", "SAFE", hud.CloseSafeDigit);
+
+        hud.settingPanel = Simple(canvas, "SettingPanel", "SETTINGS", hud.CloseSettingPanel);
+        hud.ratePanel = Rate(hud, canvas);
+        hud.doubleMoneyPanel = DoubleMoney(hud, canvas);
+        hud.killFrenzyPanel = Simple(canvas, "KillFrenzyPanel", "KILL FRENZY", hud.CloseKillFrenzyPanel);
+        hud.moneyPilePanel = Simple(canvas, "MoneyPilePanel", "MONEY PILE", hud.CloseMoneyPilePanel);
+
+        hud.taskPanelDiamond = Simple(canvas, "TaskPanel", "TASKS", hud.CloseTaskPanel).AddComponent<TaskPanelDiamond>();
+        hud.missionPanel = MissionComplete(hud, canvas);
+        hud.diamondBasePanel = Simple(canvas, "DiamondBasePanel", "BUILDING", hud.CloseDiamondBasePanel).AddComponent<DiamondBasePanel>();
+        hud.weedUpgradePanel = Simple(canvas, "WeedUpgradePanel", "PRODUCTION", hud.CloseWeedUpgradePanel).AddComponent<WeedPanel>();
+        hud.idleMoneyPanel = Simple(canvas, "IdleMoneyPanel", "BUSINESS", hud.CloseIdleMoneyPanel).AddComponent<OfficePanel>();
+        hud.shop = Simple(canvas, "ShopPanel", "SHOP", hud.CloseShopPanel).AddComponent<ShopScript>();
+
+        hud.upgradePanel = UpgradeWindowBuilder.Build(canvas);
+        ToolPresentation(hud);
+        hud.rankPanel = RankPanelBuilder.Build(canvas);
+    }
+
+    /// <summary>A modal frame titled and closable, with a line saying its content comes later.</summary>
+    static GameObject Simple(Transform canvas, string name, string title, Action close)
+    {
+        var frame = PanelBuilder.Modal(canvas, name, title, new Vector2(900f, 900f), close);
+        PanelBuilder.Placeholder(frame, SoonText);
+        return frame.Root;
+    }
+
+    /// <summary>The caption of a camera fly-over, outside the HUD groups because the HUD is hidden while it shows.</summary>
+    static void Caption(WindowManager hud, Transform canvas)
+    {
+        var box = UiBuilder.Image(canvas, "TutorialDescription", SpriteNames.PanelDark, UiAnchor.Top, new Vector2(0f, -160f), new Vector2(980f, 220f),
+            HudBuilder.PillTint);
+        box.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        box.RaycastTarget = false;
+        hud.tutorialTxt = PanelBuilder.Label(box.Transform, "Text", "", 60f, UiAnchor.Center, Vector2.Zero, new Vector2(920f, 200f),
+            TextAlignment.Center, HudBuilder.RankTint, 4f);
+        hud.tutorialDescription = box.GameObject;
+        box.GameObject.SetActive(false);
+    }
+
+    /// <summary>The map view keeps the city visible: a band at the top with the way back.</summary>
+    static GameObject MapBanner(Transform canvas)
+    {
+        var frame = PanelBuilder.Window(canvas, "MapPanel", "MAP", new Vector2(900f, 190f), UiAnchor.Top, new Vector2(0f, -40f),
+            () => GameController._instance?.CloseMap());
+        frame.Window.Pivot = new Vector2(0.5f, 1f);
+        frame.Root.SetActive(false);
+        return frame.Root;
+    }
+
+    /// <summary>The driving controls sit at the bottom and do not dim the city.</summary>
+    static GameObject InCar(WindowManager hud, Transform canvas)
+    {
+        var frame = PanelBuilder.Window(canvas, "InCarPanel", "DRIVING", new Vector2(700f, 190f), UiAnchor.Bottom, new Vector2(0f, 60f),
+            hud.CloseInCarPanel);
+        frame.Window.Pivot = new Vector2(0.5f, 0f);
+        frame.Root.SetActive(false);
+        return frame.Root;
+    }
+
+    /// <summary>The product sale beside a buyer: the thief may walk on, so it does not dim the city.</summary>
+    static GameObject ProductSale(WindowManager hud, Transform canvas, out GameObject videoButton)
+    {
+        var frame = PanelBuilder.Window(canvas, "WeedPanel", "SELL PRODUCT", new Vector2(800f, 420f), UiAnchor.Bottom, new Vector2(0f, 520f),
+            hud.CloseWeedPanel);
+        frame.Window.Pivot = new Vector2(0.5f, 0f);
+        PanelBuilder.Placeholder(frame, SoonText);
+        var video = PanelBuilder.Button(frame.Content, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Bottom, new Vector2(0f, 70f),
+            new Vector2(300f, 110f), () => { });
+        PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(70f, 70f));
+        video.GameObject.SetActive(false);
+        videoButton = video.GameObject;
+        frame.Root.SetActive(false);
+        return frame.Root;
+    }
+
+    static GameObject Rate(WindowManager hud, Transform canvas)
+    {
+        var frame = PanelBuilder.Modal(canvas, "RatePanel", "RATE US", new Vector2(860f, 760f), hud.CloseRatePanel);
+        PanelBuilder.Label(frame.Content, "Question", "Enjoying the game?", 56f, UiAnchor.Center, new Vector2(0f, 170f), new Vector2(760f, 90f),
+            TextAlignment.Center, PanelBuilder.Ink, 0f);
+        for (int i = 0; i < 5; i++)
+            PanelBuilder.Icon(frame.Content, SpriteNames.Star, new Vector2(110f, 110f), new Vector2(-260f + i * 130f, 30f));
+        PanelBuilder.Button(frame.Content, "RateButton", SpriteNames.ButtonGreen, "RATE", UiAnchor.Center, new Vector2(0f, -170f),
+            new Vector2(420f, 120f), () => GameController._instance?.Rate());
+        return frame.Root;
+    }
+
+    static GameObject DoubleMoney(WindowManager hud, Transform canvas)
+    {
+        var frame = PanelBuilder.Modal(canvas, "DoubleMoneyPanel", "DOUBLE MONEY", new Vector2(860f, 800f), hud.CloseDoublePanel);
+        PanelBuilder.Icon(frame.Content, SpriteNames.Money, new Vector2(200f, 200f), new Vector2(0f, 170f));
+        PanelBuilder.Label(frame.Content, "Offer", "Double money for 5 minutes!", 52f, UiAnchor.Center, new Vector2(0f, -10f), new Vector2(760f, 130f),
+            TextAlignment.Center, PanelBuilder.Ink, 0f);
+        var video = PanelBuilder.Button(frame.Content, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Center, new Vector2(0f, -190f),
+            new Vector2(420f, 120f), () => hud.doubleMoney?.OnTapDouble());
+        PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(76f, 76f), new Vector2(-110f, 4f));
+        PanelBuilder.Label(video.Transform, "Label", "x2", 60f, UiAnchor.Center, new Vector2(50f, 4f), new Vector2(200f, 110f),
+            TextAlignment.Center, HudBuilder.RankTint, 4f);
+        return frame.Root;
+    }
+
+    static MissionCompletePanel MissionComplete(WindowManager hud, Transform canvas)
+    {
+        var frame = PanelBuilder.Modal(canvas, "MissionPanel", "MISSION COMPLETE", new Vector2(900f, 800f), hud.CloseMissionCompletePanel);
+        var panel = frame.Root.AddComponent<MissionCompletePanel>();
+        PanelBuilder.Icon(frame.Content, SpriteNames.Money, new Vector2(160f, 160f), new Vector2(0f, 150f));
+        panel.moneyTxt = PanelBuilder.Label(frame.Content, "Reward", "$0", 88f, UiAnchor.Center, new Vector2(0f, -40f), new Vector2(600f, 120f),
+            TextAlignment.Center, HudBuilder.MoneyGreen, 5f);
+        return panel;
+    }
+
+    /// <summary>
+    /// The tool presentation holds the thief from the moment it is enabled, and its builder enables it
+    /// once before hiding it, which ends the countdown that would free him: the gate is put back as it was.
+    /// </summary>
+    static void ToolPresentation(WindowManager hud)
+    {
+        var controller = GameController._instance is { } c && c.IsAlive() ? c : null;
+        bool gate = controller?.allowToMove ?? true;
+        ShowToolUIModel.Build(hud);
+        if (controller != null) controller.allowToMove = gate;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Rendering;
+using Pelmora.Engine.UI;
+
+namespace Pelmora.Game;
+
+/// <summary>
+/// The rank-up window: a star, the bonus, a button that collects it and a video button that triples it.
+/// Collecting is the only way out, so it has no close button.
+/// </summary>
+public static class RankPanelBuilder
+{
+    public const string Title = "RANK UP!";
+    public const string Subtitle = "New Rank Reached!";
+
+    public static RankUpPanel Build(Transform canvas)
+    {
+        var frame = PanelBuilder.Modal(canvas, "RankPanel", Title, new Vector2(860f, 1000f), onClose: null);
+        var panel = frame.Root.AddComponent<RankUpPanel>();
+        var content = frame.Content;
+        PanelBuilder.Icon(content, SpriteNames.Star, new Vector2(260f, 260f), new Vector2(0f, 250f));
+        PanelBuilder.Label(content, "Subtitle", Subtitle, 56f, UiAnchor.Center, new Vector2(0f, 60f), new Vector2(760f, 80f),
+            TextAlignment.Center, PanelBuilder.Ink, 0f);
+        PanelBuilder.Icon(content, SpriteNames.Money, new Vector2(110f, 110f), new Vector2(-120f, -60f));
+        panel.moneyTxt = PanelBuilder.Label(content, "Bonus", "$0", 88f, UiAnchor.Center, new Vector2(60f, -60f), new Vector2(360f, 120f),
+            TextAlignment.Left, HudBuilder.MoneyGreen, 5f);
+
+        var video = PanelBuilder.Button(content, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Center, new Vector2(0f, -220f),
+            new Vector2(560f, 130f), panel.RV);
+        PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(80f, 80f), new Vector2(-200f, 4f));
+        panel.rvTxt = PanelBuilder.Label(video.Transform, "Amount", "$0", 56f, UiAnchor.Center, new Vector2(20f, 4f), new Vector2(260f, 110f));
+        PanelBuilder.Label(video.Transform, "Times", "x3", 50f, UiAnchor.Center, new Vector2(200f, 4f), new Vector2(100f, 110f),
+            TextAlignment.Center, HudBuilder.RankTint, 4f);
+        PanelBuilder.Button(content, "CollectButton", SpriteNames.ButtonGreen, "COLLECT", UiAnchor.Center, new Vector2(0f, -370f),
+            new Vector2(460f, 120f), () => panel.Collect(false));
+        return panel;
+    }
+}
