@@ -18,6 +18,8 @@ public static class ShowToolUIModel
     {
         ArgumentNullException.ThrowIfNull(hud);
         var root = UiBuilder.Stretch(hud.Transform, "ShowTool");
+        // hidden before the window component arrives: showing it locks movement
+        root.GameObject.SetActive(false);
         var dim = root.GameObject.AddComponent<UiImage>();
         dim.Sprite = SpriteNames.White;
         dim.Color = new Color(0f, 0f, 0f, 0.55f);
@@ -35,7 +37,6 @@ public static class ShowToolUIModel
         var window = root.GameObject.AddComponent<ShowToolUI>();
         window.toolImage = picture;
         window.description = text;
-        root.GameObject.SetActive(false);
         hud.showTool = window;
         return window;
     }

@@ -137,15 +137,6 @@ public static class CityPanels
         return panel;
     }
 
-    /// <summary>
-    /// The tool presentation holds the thief from the moment it is enabled, and its builder enables it
-    /// once before hiding it, which ends the countdown that would free him: the gate is put back as it was.
-    /// </summary>
-    static void ToolPresentation(WindowManager hud)
-    {
-        var controller = GameController._instance is { } c && c.IsAlive() ? c : null;
-        bool gate = controller?.allowToMove ?? true;
-        ShowToolUIModel.Build(hud);
-        if (controller != null) controller.allowToMove = gate;
-    }
+    /// <summary>The tool presentation, built hidden (showing it holds the thief until it closes).</summary>
+    static void ToolPresentation(WindowManager hud) => ShowToolUIModel.Build(hud);
 }

@@ -29,6 +29,15 @@ public sealed class InteractablesPickupTests : IDisposable
     }
 
     [Fact]
+    public void BuildingTheToolPresentationLeavesTheThiefFreeToMove()
+    {
+        city.Controller.allowToMove = true;
+        ShowToolUIModel.Build(city.Hud);
+        city.Step(240);
+        Assert.True(city.Controller.allowToMove);
+    }
+
+    [Fact]
     public void TakingTheLockPickPresentsItGrantsItSavesAndFreesTheThiefAfterThreeSeconds()
     {
         city.Step();
