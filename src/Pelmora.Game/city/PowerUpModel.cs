@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Rendering;
+using static Pelmora.Engine.Rendering.TemplateParts;
 
 namespace Pelmora.Game;
 
@@ -53,18 +54,5 @@ public static class PowerUpModel
                 break;
         }
         return root;
-    }
-
-    static MeshRenderer Mesh(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 euler, Vector3 size, Material material)
-    {
-        var obj = GameObject.NewTemplate(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalEulerAngles = euler;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = material;
-        return renderer;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Rendering;
+using static Pelmora.Engine.Rendering.TemplateParts;
 
 namespace Pelmora.Game;
 
@@ -190,16 +191,5 @@ public static class HouseModel
         obj.Transform.SetParent(parent.Transform, keepWorld: false);
         obj.Transform.LocalPosition = at;
         return obj;
-    }
-
-    static MeshRenderer Mesh(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 euler, Vector3 size, Material material)
-    {
-        var obj = Part(parent, name, at);
-        obj.Transform.LocalEulerAngles = euler;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = material;
-        return renderer;
     }
 }

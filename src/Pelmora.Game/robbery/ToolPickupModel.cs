@@ -4,6 +4,7 @@ using Pelmora.Engine.Physics;
 using Pelmora.Engine.Rendering;
 using Pelmora.Engine.UI;
 using static Pelmora.Game.RobberyMarkerModel;
+using static Pelmora.Engine.Rendering.TemplateParts;
 
 namespace Pelmora.Game;
 
