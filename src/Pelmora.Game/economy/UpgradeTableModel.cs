@@ -44,7 +44,7 @@ public static class UpgradeTableModel
             var holder = Child(parent.Transform, slots[i].name + "Holder", Vector3.Zero);
             // the models lie along +Z; the rack shows them standing up, facing the thief
             holder.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-            holder.Transform.LocalScale = new Vector3(slots[i].name == "Melee" ? 1.2f : 2f);
+            holder.Transform.LocalScale = new Vector3(slots[i].name == "Melee" ? 1.2f * ToolModels.MeleeHolderScale : 2f);
             slots[i].wire(holder.Transform, parent);
         }
 

@@ -42,7 +42,18 @@ public sealed partial class DoorScript : Interactables
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (isRobbed && timer != null) timer.Text = SecondsText(coolTimer);
+        if (isRobbed && timer != null && SecondsChanged(coolTimer, ref shownSeconds)) timer.Text = SecondsText(coolTimer);
+    }
+
+    int shownSeconds = -1;
+
+    /// <summary>True when the whole seconds a sign shows have changed since it was last written.</summary>
+    internal static bool SecondsChanged(float seconds, ref int shown)
+    {
+        int whole = (int)MathF.Round(seconds);
+        if (whole == shown) return false;
+        shown = whole;
+        return true;
     }
 
     /// <summary>Whole seconds followed by " s", as the cool-down signs show them.</summary>

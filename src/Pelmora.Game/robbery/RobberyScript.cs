@@ -32,8 +32,11 @@ public sealed class RobberyScript : Interactables
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (house.IsAlive() && house!.counterTxt != null) house.counterTxt.Text = DoorScript.SecondsText(coolTimer);
+        if (house.IsAlive() && house!.counterTxt != null && DoorScript.SecondsChanged(coolTimer, ref shownSeconds))
+            house.counterTxt.Text = DoorScript.SecondsText(coolTimer);
     }
+
+    int shownSeconds = -1;
 
     public override void StartRobbery()
     {

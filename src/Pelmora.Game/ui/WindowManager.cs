@@ -95,8 +95,15 @@ public sealed partial class WindowManager : Component
     public static string FpsText(float frameTime) =>
         "FPS: " + MathF.Round(1f / frameTime).ToString("00", CultureInfo.InvariantCulture);
 
+    int shownFps = -1;
+
+    // the label is rewritten only when the whole number changes, so a steady frame rate allocates nothing
     void SetFps(float frameTime)
     {
-        if (fpsText != null && frameTime > 0f) fpsText.Text = FpsText(frameTime);
+        if (fpsText == null || frameTime <= 0f) return;
+        int fps = (int)MathF.Round(1f / frameTime);
+        if (fps == shownFps) return;
+        shownFps = fps;
+        fpsText.Text = FpsText(frameTime);
     }
 }
