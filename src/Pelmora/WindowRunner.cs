@@ -14,12 +14,15 @@ public static class WindowRunner
         if (options.BenchRender) return RunRenderBench(options, Console.Out);
         using var host = GameHost.Create(options);
         if (options.TestScene) UseTestCity(host.World);
+        var scripted = options.InputFile != null ? host.World.InputSource : null;
         using var window = new GameWindow(host.World, new WindowSettings
         {
             Title = "Pelmora",
             Width = options.ScreenGiven ? options.ScreenWidth : 540,
             Height = options.ScreenGiven ? options.ScreenHeight : 960,
         });
+        // an input file plays instead of the mouse and keyboard, as in a headless run
+        if (scripted != null) host.World.InputSource = scripted;
         // a machine without a sound card falls back to the silent backend inside TryCreate
         var audio = RaylibAudioBackend.TryCreate(host.Log);
         host.World.Audio.Backend = audio;

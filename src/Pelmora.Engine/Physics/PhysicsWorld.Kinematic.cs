@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
                 for (int k = 0; k < moverCandidates.Count; k++)
                 {
                     var st = slots[moverCandidates.Items[k]]!;
+                    if (!LayersMeet(c, st)) continue;
                     var m = new Manifold();
                     Narrowphase.Collide(s, st.shape, 0, ref m);
                     if (m.Count == 0) continue;

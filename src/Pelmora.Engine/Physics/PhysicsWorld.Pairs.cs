@@ -136,6 +136,7 @@ public sealed partial class PhysicsWorld
 
     void ContactCandidate(Collider x, Collider y)
     {
+        if (!LayersMeet(x, y)) return;
         var a = x.id < y.id ? x : y;
         var b = x.id < y.id ? y : x;
         ulong key = PairTable.KeyOf(a.id, b.id);
@@ -271,6 +272,7 @@ public sealed partial class PhysicsWorld
 
     void TriggerCandidate(Collider x, Collider y)
     {
+        if (!LayersMeet(x, y)) return;
         var a = x.id < y.id ? x : y;
         var b = x.id < y.id ? y : x;
         ulong key = PairTable.KeyOf(a.id, b.id);

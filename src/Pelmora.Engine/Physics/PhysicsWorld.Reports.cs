@@ -31,8 +31,15 @@ public sealed partial class PhysicsWorld
                 pairs.RemoveAt(i);
                 continue;
             }
+            // layers told to ignore each other since: the pair ends, and what rested on it wakes
+            if (!LayersMeet(p.A, p.B))
+            {
+                p.SeenStep = -1;
+                p.A.body?.WakeUp();
+                p.B.body?.WakeUp();
+            }
             // neither side changed: nobody looked, and nothing can have changed
-            if (p.SeenStep != step && AtRest(p.A) && AtRest(p.B)) p.SeenStep = step;
+            else if (p.SeenStep != step && AtRest(p.A) && AtRest(p.B)) p.SeenStep = step;
             if (p.SeenStep != step)
             {
                 if (p.Entered) Owe(ref p, p.Kind == PairKind.Trigger ? ReportKind.TriggerLeave : ReportKind.ContactLeave);

@@ -5,10 +5,12 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// The camera rig's template: the pivot with <see cref="CameraScript"/>, the tilt node "Rot" at the
-/// default 55° and the camera "MainCamera" 35 units back along the tilt's depth axis.
+/// default 55° and the camera "MainCamera" 35 units back along the tilt's depth axis, seeing 60° up and down.
 /// </summary>
 public static class CameraRig
 {
+    public const float FieldOfView = 60f;
+
     public static GameObject Build()
     {
         var pivot = GameObject.NewTemplate("CameraPivot");
@@ -19,8 +21,9 @@ public static class CameraRig
         cam.Transform.SetParent(rot.Transform, keepWorld: false);
         cam.Transform.LocalPosition = CameraScript.DefaultDistance;
         var view = cam.AddComponent<CameraView>();
-        // a narrow view from far back keeps the streets flat-looking and the thief readable
-        view.FieldOfView = 30f;
+        // 60° up and down: from the default 35 units back a portrait screen takes in a whole plot's width
+        // (about 23 units), and the narrow screens' 44 units about 28, a plot with its roads
+        view.FieldOfView = FieldOfView;
         var script = pivot.AddComponent<CameraScript>();
         script.rot = rot.Transform;
         script.mainCamera = view;

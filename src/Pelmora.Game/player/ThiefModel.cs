@@ -29,6 +29,8 @@ public static class ThiefModel
     {
         var root = GameObject.NewTemplate("Player");
         root.Tag = PlayerTag;
+        // the only layer the fences round unowned land stop
+        root.Layer = CollisionLayers.Player;
         var player = root.AddComponent<PlayerMovement>();
         player.speed = 5f;
         player.rotSpeed = 10f;
