@@ -27,8 +27,9 @@ public static class PelmoraGame
     }
 
     /// <summary>
-    /// The characters, the camera rig, the power-ups, the held tools, the loot and the deposit point are put
-    /// together in code; the city places them by these names.
+    /// The characters, the camera rig, the power-ups, the held tools, the robbable buildings, the loot, the
+    /// deposit point, the tool pickups and the upgrade table with its tool models are put together in code;
+    /// the city places them by these names.
     /// </summary>
     static SceneTypes RegisterSceneTypes()
     {
@@ -56,7 +57,20 @@ public static class PelmoraGame
             LootModel.Equip(root.AddComponent<ParticleManager>());
             return root;
         });
-        t.AddTemplate("DepositPoint", LootModel.BuildDepositPoint);
+        // the houses, businesses, deposit point, loot, furniture and interiors, each under its own name
+        LootModel.AddTemplates(t);
+        foreach (var ability in new[] { Upgrades.lockpick, Upgrades.melee, Upgrades.gun, Upgrades.crowbar, Upgrades.carKey, Upgrades.safe, Upgrades.backToHouse, Upgrades.weed })
+        {
+            var a = ability;
+            t.AddTemplate("ToolPickup_" + a, () => ToolPickupModel.Build(a));
+        }
+        t.AddTemplate(UpgradeTableModel.TemplateName, UpgradeTableModel.Build);
+        for (int tier = 0; tier < ToolModels.Tiers; tier++)
+        {
+            int k = tier;
+            t.AddTemplate($"LockPick{k}", () => TableToolModels.LockPick(k));
+            t.AddTemplate($"CarKey{k}", () => TableToolModels.CarKey(k));
+        }
         return t;
     }
 

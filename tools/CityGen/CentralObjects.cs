@@ -53,6 +53,8 @@ public static class CentralObjects
             .With("CameraScript", ("target", Player), ("canvases", new[] { "/WindowManager#CanvasScaler" }));
 
         yield return SceneNode.Of("ParticleManager").Comment("the loot pickups, the floating texts and the land token, built in code");
+        yield return SceneNode.Object("CollisionLayers").With("CollisionLayers")
+            .Comment($"the fences round land not owned (layer {CityGrid.FenceLayer}) stop only the thief");
         yield return SceneNode.Object("Sun").Rotate(50, -30, 0).With("SunLight");
         yield return SceneNode.Object("AudioManager").With("AudioManager");
         yield return SceneNode.Object("VibrationManager").With("Android_Vibration").With("VibrationManager");

@@ -15,6 +15,13 @@ public static class CityGrid
     /// <summary>The map's edges: the camera's map view stops there and the outermost walls stand there.</summary>
     public const double EdgeX = 74, EdgeZ = 102;
 
+    /// <summary>
+    /// The layer of the fences round land not owned: the game lets only the thief collide with it (its
+    /// CollisionLayers.Walls), so pedestrians walk across the plot edges. The walls at the map's edge stay
+    /// on the default layer and stop everyone.
+    /// </summary>
+    public const int FenceLayer = 9;
+
     /// <summary>Half the height of the invisible walls.</summary>
     public const double WallHalfHeight = 2.5, WallThickness = 0.5;
 

@@ -5,9 +5,10 @@ namespace Pelmora.CityGen;
 /// <summary>
 /// Builds the land plots. Each plot holds its ground (tagged "ground"), its yard and buildings, its
 /// marked places, the walls at the map's edge, and the looks the land purchase switches between:
-/// OnMode (owned), OffMode (for sale, with the invisible fence round its cell), NoInteract (out of
-/// reach), Open (for sale now: the payment spot) and LandToOpen (reachable, needs more owned land).
-/// A new game owns only the home plot, so the thief walks its cell, fenced in by its neighbours.
+/// OnMode (owned), OffMode (for sale, with the invisible fence round its cell that only the thief
+/// meets), NoInteract (out of reach), Open (for sale now: the payment spot) and LandToOpen (reachable,
+/// needs more owned land). A new game owns only the home plot, so the thief walks its cell, fenced in
+/// by its neighbours.
 /// </summary>
 public sealed class PlotBuilder
 {
@@ -154,7 +155,7 @@ public sealed class PlotBuilder
         {
             EdgeWalls(column, row),
             SceneNode.Object("OnMode").Active(home),
-            SceneNode.Object("OffMode").Active(!home).Add(SceneNode.Object("Fence").Add(CellWalls(column, row, ""))),
+            SceneNode.Object("OffMode").Active(!home).Add(SceneNode.Object("Fence").Add(CellWalls(column, row, "").Select(w => w.Layer(CityGrid.FenceLayer)))),
             SceneNode.Object("NoInteract").Active(!home && !reach),
             SceneNode.Object("Open").Active(!home && reach && !needsMore).Add(PayPoint(pay, column, row)),
             SceneNode.Object("LandToOpen").Active(!home && reach && needsMore).Add(LockSign(pay, needsMore ? "1 / 2" : "")),

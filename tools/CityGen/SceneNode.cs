@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Pelmora.CityGen;
 
 /// <summary>
-/// One object of the scene description as it is being put together: a name or a template, tag, active
+/// One object of the scene description as it is being put together: a name or a template, tag, layer, active
 /// flag, transform, components and children. <see cref="ToJson"/> writes the keys in a fixed order.
 /// </summary>
 public sealed class SceneNode
@@ -12,6 +12,7 @@ public sealed class SceneNode
     readonly List<(string Type, JsonObject Fields)> components = new();
     readonly List<SceneNode> children = new();
     string? comment, tag;
+    int? layer;
     bool? active;
     Vec? position, rotation, scale;
     double? uniformScale;
@@ -40,6 +41,7 @@ public sealed class SceneNode
     /// <summary>A line of explanation written above the object.</summary>
     public SceneNode Comment(string text) { comment = text; return this; }
     public SceneNode Tag(string value) { tag = value; return this; }
+    public SceneNode Layer(int value) { layer = value; return this; }
     public SceneNode Active(bool value) { active = value; return this; }
     public SceneNode At(double x, double y, double z) { position = new Vec(x, y, z); return this; }
     public SceneNode At(Vec at) { position = at; return this; }
@@ -68,6 +70,7 @@ public sealed class SceneNode
         if (template != null) o["template"] = template;
         if (name != null) o["name"] = name;
         if (tag != null) o["tag"] = tag;
+        if (layer != null) o["layer"] = layer.Value;
         if (active != null) o["active"] = active.Value;
         if (position != null || rotation != null || scale != null || uniformScale != null)
         {

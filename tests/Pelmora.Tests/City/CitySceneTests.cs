@@ -238,8 +238,11 @@ public class CitySceneTests : IDisposable
                 Assert.NotNull(spot.GetComponent<DepositeTrigger>());
                 probe = spot.Transform.TransformPoint(spot.GetComponent<BoxCollider>()!.Center);
             }
-            else Assert.True(spot.Components.Count == 0 && spot.Transform.ChildCount == 0,
-                $"{spot.Path} is not an empty marker: {string.Join(", ", spot.Components.Select(c => c.GetType().Name))}");
+            else if (spot.GetComponent<Interactables>() is not null || spot.GetComponent<CommercialHouses>() is not null)
+                probe = spot.Transform.TransformPoint(spot.GetComponent<BoxCollider>()!.Center);
+            else if (spot.GetComponent<UpgradeTable>() is null)
+                Assert.True(spot.Components.Count == 0 && spot.Transform.ChildCount == 0,
+                    $"{spot.Path} is not an empty marker: {string.Join(", ", spot.Components.Select(c => c.GetType().Name))}");
             var p = spot.Transform.Position;
             Assert.True(MathF.Abs(p.X) < EdgeX && MathF.Abs(p.Z) < EdgeZ, $"{spot.Path} at {p} is outside the map");
             Assert.Equal(GroundTop, p.Y, 3);
