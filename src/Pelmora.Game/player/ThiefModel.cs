@@ -3,6 +3,7 @@ using Pelmora.Engine;
 using Pelmora.Engine.Animation;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Rendering;
+using static Pelmora.Engine.Rendering.TemplateParts;
 
 namespace Pelmora.Game;
 
@@ -169,24 +170,5 @@ public static class ThiefModel
         renderer.ReceiveShadows = false;
         renderer.GameObject.SetActive(false);
         return renderer.GameObject;
-    }
-
-    static MeshRenderer Mesh(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 euler, Vector3 size, Material material)
-    {
-        var obj = Child(parent, name);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalEulerAngles = euler;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = material;
-        return renderer;
-    }
-
-    static GameObject Child(GameObject parent, string name)
-    {
-        var obj = GameObject.NewTemplate(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        return obj;
     }
 }
