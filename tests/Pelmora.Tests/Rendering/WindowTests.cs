@@ -87,9 +87,35 @@ public class WindowTests
     {
         var dir = TempDir();
         var shot = Path.Combine(dir, "game.png");
-        var (code, output) = WindowProcess.Run(Timeout, "--frames", "10", "--screenshot", shot, "--data-dir", dir);
+        // past the loading scene's second, so the city and its interface are on screen
+        var (code, output) = WindowProcess.Run(Timeout, "--frames", "150", "--screenshot", shot, "--data-dir", dir);
         Assert.True(code == 0, $"exit {code}: {output}");
         var png = PngImage.Load(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
+
+        // the interface: the money counter's dark panel in the top-left corner
+        int dark = 0, panel = 0;
+        for (int y = 20; y < 55; y += 2)
+            for (int x = 20; x < 180; x += 2)
+            {
+                var (r, g, b) = png[x, y];
+                panel++;
+                if (r + g + b < 200) dark++;
+            }
+        Assert.True(dark > panel * 2 / 5, $"only {dark} of {panel} pixels of the money panel are dark: no interface");
+
+        // the city: many colours in the lower half, some of them grass
+        int green = 0, lower = 0;
+        var colours = new HashSet<int>();
+        for (int y = png.Height / 2; y < png.Height; y += 3)
+            for (int x = 0; x < png.Width; x += 3)
+            {
+                var (r, g, b) = png[x, y];
+                lower++;
+                if (g > r + 25 && g > b + 40) green++;
+                colours.Add((r >> 4) << 8 | (g >> 4) << 4 | (b >> 4));
+            }
+        Assert.True(colours.Count > 30, $"only {colours.Count} distinct colours below the interface: no city");
+        Assert.True(green > lower / 50, $"only {green} of {lower} pixels of the lower half are grass");
     }
 }
