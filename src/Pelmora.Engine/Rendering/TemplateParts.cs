@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelmora.Engine.Physics;
 
 namespace Pelmora.Engine.Rendering;
 
@@ -25,4 +26,8 @@ public static class TemplateParts
         renderer.Material = material;
         return renderer;
     }
+
+    /// <summary>A drawn box that is also solid: walls, counters, shelves.</summary>
+    public static BoxCollider SolidBox(GameObject parent, string name, Vector3 at, Vector3 size, Material material) =>
+        Mesh(parent, name, MeshShape.Box, at, Vector3.Zero, size, material).GameObject.AddComponent<BoxCollider>();
 }

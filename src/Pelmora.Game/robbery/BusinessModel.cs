@@ -93,9 +93,9 @@ public static class BusinessModel
 
     static RobberyScript BuildCashier(GameObject root, CharacterLook look, int level)
     {
-        var person = Part(root, "Cashier", CashierSpot);
+        var person = Child(root, "Cashier", CashierSpot);
         person.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        var body = Part(person, "Body", Vector3.Zero);
+        var body = Child(person, "Body", Vector3.Zero);
         CharacterRig.Build(body, look, withBag: false);
         var anim = body.AddComponent<Animator>();
         anim.Controller = HumanoidController.Character;
@@ -106,7 +106,7 @@ public static class BusinessModel
         cashier.timeToOpen = BaseTimeToOpen;
         cashier.coolDownTime = CoolDownSeconds;
         cashier.anim = anim;
-        cashier.rewardPos = Part(root, "RewardPos", new Vector3(0f, 1f, -0.6f)).Transform;
+        cashier.rewardPos = Child(root, "RewardPos", new Vector3(0f, 1f, -0.6f)).Transform;
 
         var bar = RobberyMarkerModel.BuildBar();
         bar.Transform.SetParent(root.Transform, keepWorld: false);
@@ -127,21 +127,21 @@ public static class BusinessModel
     static void BuildShell(GameObject root, Material walls, Material accent, string name)
     {
         float hw = Width / 2f, hd = Depth / 2f, h = WallHeight, t = WallThickness;
-        Wall(root, "WallBack", new(0f, h / 2f, hd - t / 2f), new(Width, h, t), walls);
-        Wall(root, "WallLeft", new(-hw + t / 2f, h / 2f, 0f), new(t, h, Depth), walls);
-        Wall(root, "WallRight", new(hw - t / 2f, h / 2f, 0f), new(t, h, Depth), walls);
+        SolidBox(root, "WallBack", new(0f, h / 2f, hd - t / 2f), new(Width, h, t), walls);
+        SolidBox(root, "WallLeft", new(-hw + t / 2f, h / 2f, 0f), new(t, h, Depth), walls);
+        SolidBox(root, "WallRight", new(hw - t / 2f, h / 2f, 0f), new(t, h, Depth), walls);
         float side = (Width - DoorGap) / 2f;
         foreach (var s in new[] { -1f, 1f })
         {
             string n = s < 0 ? "L" : "R";
             float x = s * (hw - side / 2f);
-            Wall(root, "WallFront" + n, new(x, h / 2f, -hd + t / 2f), new(side, h, t), walls);
+            SolidBox(root, "WallFront" + n, new(x, h / 2f, -hd + t / 2f), new(side, h, t), walls);
             Mesh(root, "ShopWindow" + n, MeshShape.Box, new(x, 1.6f, -hd - 0.02f), Vector3.Zero, new(side - 0.8f, 1.8f, 0.04f), glass);
             Mesh(root, "WindowSill" + n, MeshShape.Box, new(x, 0.66f, -hd - 0.08f), Vector3.Zero, new(side - 0.6f, 0.1f, 0.16f), accent);
         }
-        Wall(root, "Lintel", new(0f, (DoorHeight + h) / 2f, -hd + t / 2f), new(DoorGap, h - DoorHeight, t), walls);
+        SolidBox(root, "Lintel", new(0f, (DoorHeight + h) / 2f, -hd + t / 2f), new(DoorGap, h - DoorHeight, t), walls);
         Mesh(root, "SignBoard", MeshShape.Box, new(0f, h - 0.25f, -hd - 0.08f), Vector3.Zero, new(4.4f, 0.6f, 0.12f), accent);
-        var label = Part(root, "SignText", new Vector3(0f, h - 0.25f, -hd - 0.2f)).AddComponent<WorldText>();
+        var label = Child(root, "SignText", new Vector3(0f, h - 0.25f, -hd - 0.2f)).AddComponent<WorldText>();
         label.Text = name;
         label.FontSize = 0.5f;
         label.Color = Color.FromHex("#22252B");
@@ -175,7 +175,7 @@ public static class BusinessModel
         for (int i = 0; i < RoofPieces; i++)
         {
             float x = -(Width + 0.4f) / 2f + piece * (i + 0.5f);
-            var slab = Part(root, "Roof" + i, new Vector3(x, WallHeight, 0f));
+            var slab = Child(root, "Roof" + i, new Vector3(x, WallHeight, 0f));
             Mesh(slab, "Slab", MeshShape.Box, new(0f, 0.15f, 0f), Vector3.Zero, new(piece - 0.04f, 0.3f, Depth + 0.4f), roof);
             Mesh(slab, "Rim", MeshShape.Box, new(0f, 0.36f, -Depth / 2f - 0.1f), Vector3.Zero, new(piece - 0.04f, 0.14f, 0.2f), accent);
             building.ceils.Add(slab.Transform);
@@ -201,16 +201,5 @@ public static class BusinessModel
                     Mesh(root, $"Goods{n}{row}{col}", MeshShape.Box, new(x - s * 0.42f, 0.45f + row * 0.55f, -2.2f + col * 1.1f), Vector3.Zero,
                         new(0.08f, 0.32f, 0.8f), goods[(row + col) % goods.Length]);
         }
-    }
-
-    static void Wall(GameObject root, string name, Vector3 at, Vector3 size, Material material) =>
-        Mesh(root, name, MeshShape.Box, at, Vector3.Zero, size, material).GameObject.AddComponent<BoxCollider>();
-
-    static GameObject Part(GameObject parent, string name, Vector3 at)
-    {
-        var obj = GameObject.NewTemplate(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        obj.Transform.LocalPosition = at;
-        return obj;
     }
 }

@@ -70,11 +70,11 @@ public static class HouseModel
         BuildShell(root, walls, trim);
         house.door = BuildDoor(root, doorPaint);
         house.ceil = BuildRoof(root, roof, trim);
-        var inside = Part(root, "Inside", Vector3.Zero);
+        var inside = Child(root, "Inside", Vector3.Zero);
         Mesh(inside, "Floor", MeshShape.Plane, new(0f, 0.01f, 0f), Vector3.Zero, new(Width - 0.3f, 1f, Depth - 0.3f), floor).CastShadows = false;
-        house.assetHolder = Part(inside, "AssetHolder", Vector3.Zero).Transform;
+        house.assetHolder = Child(inside, "AssetHolder", Vector3.Zero).Transform;
         house.assetsPrefab = FurnitureModel.BuildInteriors();
-        house.rewardPos = Part(inside, "RewardPos", new Vector3(0f, 0.8f, 0.6f)).Transform;
+        house.rewardPos = Child(inside, "RewardPos", new Vector3(0f, 0.8f, 0.6f)).Transform;
 
         var bar = RobberyMarkerModel.BuildBar();
         bar.Transform.SetParent(root.Transform, keepWorld: false);
@@ -106,7 +106,7 @@ public static class HouseModel
         sign.Transform.SetParent(parent.Transform, keepWorld: false);
         sign.Transform.LocalPosition = at;
         sign.SetActive(false);
-        var label = Part(sign, "Countdown", new Vector3(0f, 0.85f, 0f)).AddComponent<WorldText>();
+        var label = Child(sign, "Countdown", new Vector3(0f, 0.85f, 0f)).AddComponent<WorldText>();
         label.FontSize = 0.7f;
         label.Color = Color.White;
         return (sign, label);
@@ -116,13 +116,13 @@ public static class HouseModel
     static void BuildShell(GameObject root, Material walls, Material trim)
     {
         float hw = Width / 2f, hd = Depth / 2f, h = WallHeight, t = WallThickness;
-        Wall(root, "WallBack", new(0f, h / 2f, hd - t / 2f), new(Width, h, t), walls);
-        Wall(root, "WallLeft", new(-hw + t / 2f, h / 2f, 0f), new(t, h, Depth), walls);
-        Wall(root, "WallRight", new(hw - t / 2f, h / 2f, 0f), new(t, h, Depth), walls);
+        SolidBox(root, "WallBack", new(0f, h / 2f, hd - t / 2f), new(Width, h, t), walls);
+        SolidBox(root, "WallLeft", new(-hw + t / 2f, h / 2f, 0f), new(t, h, Depth), walls);
+        SolidBox(root, "WallRight", new(hw - t / 2f, h / 2f, 0f), new(t, h, Depth), walls);
         float side = (Width - DoorWidth) / 2f;
-        Wall(root, "WallFrontL", new(-hw + side / 2f, h / 2f, -hd + t / 2f), new(side, h, t), walls);
-        Wall(root, "WallFrontR", new(hw - side / 2f, h / 2f, -hd + t / 2f), new(side, h, t), walls);
-        Wall(root, "Lintel", new(0f, (DoorHeight + h) / 2f, -hd + t / 2f), new(DoorWidth, h - DoorHeight, t), walls);
+        SolidBox(root, "WallFrontL", new(-hw + side / 2f, h / 2f, -hd + t / 2f), new(side, h, t), walls);
+        SolidBox(root, "WallFrontR", new(hw - side / 2f, h / 2f, -hd + t / 2f), new(side, h, t), walls);
+        SolidBox(root, "Lintel", new(0f, (DoorHeight + h) / 2f, -hd + t / 2f), new(DoorWidth, h - DoorHeight, t), walls);
 
         float face = -hd - 0.01f;
         foreach (var x in new[] { -2.5f, 2.5f })
@@ -149,7 +149,7 @@ public static class HouseModel
     /// <summary>The door leaf on its hinge at the left edge of the doorway; it swings inward when opened.</summary>
     static DoorOpener BuildDoor(GameObject root, Material paint)
     {
-        var hinge = Part(root, "DoorHinge", new Vector3(-DoorWidth / 2f, 0f, -Depth / 2f + WallThickness / 2f));
+        var hinge = Child(root, "DoorHinge", new Vector3(-DoorWidth / 2f, 0f, -Depth / 2f + WallThickness / 2f));
         var leaf = Mesh(hinge, "DoorLeaf", MeshShape.Box, new(DoorWidth / 2f, DoorHeight / 2f, 0f), Vector3.Zero, new(DoorWidth - 0.04f, DoorHeight - 0.02f, 0.1f), paint).GameObject;
         leaf.AddComponent<BoxCollider>();
         Mesh(hinge, "Knob", MeshShape.Sphere, new(DoorWidth - 0.2f, 1.1f, -0.08f), Vector3.Zero, new(0.1f), knob);
@@ -170,26 +170,15 @@ public static class HouseModel
     /// </summary>
     static Transform BuildRoof(GameObject root, Material roof, Material trim)
     {
-        var mount = Part(root, "RoofMount", new Vector3(0f, WallHeight, 0f));
+        var mount = Child(root, "RoofMount", new Vector3(0f, WallHeight, 0f));
         var up = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         mount.Transform.LocalRotation = up;
-        var ceil = Part(mount, "Ceil", Vector3.Zero);
-        var shape = Part(ceil, "Shape", Vector3.Zero);
+        var ceil = Child(mount, "Ceil", Vector3.Zero);
+        var shape = Child(ceil, "Shape", Vector3.Zero);
         shape.Transform.LocalRotation = Quaternion.Inverse(up);
         Mesh(shape, "Eaves", MeshShape.Box, new(0f, 0.08f, 0f), Vector3.Zero, new(Width + 0.6f, 0.16f, Depth + 0.6f), trim);
         Mesh(shape, "Gable", MeshShape.RoofPrism, new(0f, 1.26f, 0f), new(0f, 90f, 0f), new(Depth + 0.6f, 2.2f, Width + 0.6f), roof);
         Mesh(shape, "Chimney", MeshShape.Box, new(2.3f, 1.7f, 1.4f), Vector3.Zero, new(0.6f, 1.6f, 0.6f), chimney);
         return ceil.Transform;
-    }
-
-    static void Wall(GameObject root, string name, Vector3 at, Vector3 size, Material material) =>
-        Mesh(root, name, MeshShape.Box, at, Vector3.Zero, size, material).GameObject.AddComponent<BoxCollider>();
-
-    static GameObject Part(GameObject parent, string name, Vector3 at)
-    {
-        var obj = GameObject.NewTemplate(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        obj.Transform.LocalPosition = at;
-        return obj;
     }
 }
