@@ -37,7 +37,9 @@ internal struct Aabb
 
     static bool Slab(float o, float inv, float min, float max, ref float enter, ref float exit)
     {
-        if (float.IsInfinity(inv))
+        // a direction under 1e-12 counts as parallel, as in the shape casts, so that a ray running
+        // along a face is never refused here while the exact shape test would take it
+        if (MathF.Abs(inv) > 1e12f)
             return o >= min && o <= max;
         float t0 = (min - o) * inv, t1 = (max - o) * inv;
         if (t0 > t1) (t0, t1) = (t1, t0);

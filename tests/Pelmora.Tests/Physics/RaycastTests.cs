@@ -146,6 +146,19 @@ public class RaycastTests
     }
 
     [Fact]
+    public void ARayAlongAFaceWithADenormalSidewaysDriftStillHits()
+    {
+        // found by the random walk below: the box's side face lies exactly on the ray, and the tiny
+        // x of the direction made the bounds test refuse what the box itself reports as a hit
+        var s = new PhysicsScene();
+        var box = s.Box("b", new Vector3(25, -1.8233690f, 52.675674f), new Vector3(12, 6.1f, 8.5f));
+        var dir = new Vector3(5.799793E-34f, -0.022410188f, 0.9997489f);
+        Assert.True(s.Physics.Raycast(new Vector3(31, -2, 41.835358f), dir, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.InRange(hit.Distance, 6.5f, 6.7f);
+    }
+
+    [Fact]
     public void GridRayWalkFindsTheSameNearestHitAsTestingEveryCollider()
     {
         var box = Gen.Select(Gen.Float[-60, 60], Gen.Float[-5, 5], Gen.Float[-60, 60], Gen.Float[0.2f, 12], Gen.Float[0, 360], Gen.Int[0, 2]);
