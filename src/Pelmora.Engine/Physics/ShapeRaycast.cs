@@ -55,9 +55,16 @@ internal static class ShapeRaycast
         normal = default;
         if (Vector3.DistanceSquared(SegmentMath.ClosestOnSegment(a, b, origin), origin) <= r * r) return false;
 
-        float best = float.PositiveInfinity;
         var ba = b - a;
         float baba = Vector3.Dot(ba, ba);
+        // the quadratics lose millimetres to cancellation when the origin is far away, so solve from
+        // a point moved up the ray to well short of the shape (twice its reach from its middle) and
+        // add the distance back
+        float shift = Vector3.Dot((a + b) * 0.5f - origin, dir) - 2 * (MathF.Sqrt(baba) * 0.5f + r) - 0.01f;
+        if (shift > 0) origin += dir * shift;
+        else shift = 0;
+
+        float best = float.PositiveInfinity;
         if (baba > 1e-12f)
         {
             // the side: points whose distance from the axis line is r, between the ends
@@ -80,9 +87,9 @@ internal static class ShapeRaycast
         }
         Sphere(a, r, origin, dir, ref best);
         if (baba > 1e-12f) Sphere(b, r, origin, dir, ref best);
-        if (best > maxDistance) return false;
-        t = best;
-        var hit = origin + dir * t;
+        if (float.IsPositiveInfinity(best) || best + shift > maxDistance) return false;
+        t = best + shift;
+        var hit = origin + dir * best;
         normal = Vector3.Normalize(hit - SegmentMath.ClosestOnSegment(a, b, hit));
         return true;
     }

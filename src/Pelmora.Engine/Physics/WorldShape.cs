@@ -72,6 +72,11 @@ internal struct WorldShape
                 extent = new Vector3(Radius);
                 break;
         }
+        // a hair of padding keeps the box conservative: the exact shape tests work in the shape's own
+        // frame and may round a grazing contact or ray onto the shape that the bare box leaves outside
+        float scale = MathF.Max(MathF.Max(MathF.Abs(Center.X), MathF.Abs(Center.Y)), MathF.Abs(Center.Z));
+        scale = MathF.Max(scale, MathF.Max(MathF.Max(extent.X, extent.Y), extent.Z));
+        extent += new Vector3(scale * 1e-6f + 1e-6f);
         Bounds = new Aabb(Center - extent, Center + extent);
     }
 

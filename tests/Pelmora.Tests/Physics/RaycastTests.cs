@@ -159,6 +159,22 @@ public class RaycastTests
     }
 
     [Fact]
+    public void AFarRayPassingJustUnderACapsuleMissesIt()
+    {
+        // found by the random walk below: 118 units out the quadratic lost a few millimetres and
+        // reported a hit on a ray that passes 2 mm under the capsule
+        var s = new PhysicsScene();
+        var capsule = s.Capsule("c", new Vector3(-36.203705f, -2.1147542f, 52.648148f), 0.30508476f, 1.5254238f);
+        capsule.Transform.Rotation = new Quaternion(-0.3252204f, 0.3252204f, 0.6278787f, -0.6278787f);
+        var origin = new Vector3(70, -2.4222221f, 0);
+        var dir = new Vector3(-0.89547837f, 1.103416E-39f, 0.44510508f);
+        Assert.False(s.Physics.Raycast(origin, dir, out _));
+        Assert.False(ShapeRaycast.Cast(capsule.shape, origin, dir, float.PositiveInfinity, out _, out _));
+        Assert.True(s.Physics.Raycast(origin + new Vector3(0, 0.004f, 0), dir, out var hit));
+        Assert.InRange(hit.Distance, 118, 119);
+    }
+
+    [Fact]
     public void GridRayWalkFindsTheSameNearestHitAsTestingEveryCollider()
     {
         var box = Gen.Select(Gen.Float[-60, 60], Gen.Float[-5, 5], Gen.Float[-60, 60], Gen.Float[0.2f, 12], Gen.Float[0, 360], Gen.Int[0, 2]);
