@@ -13,7 +13,10 @@ namespace Pelmora.Tests.State;
 /// </summary>
 public sealed class SaveKillTests(ITestOutputHelper output)
 {
-    const int Workers = 8, KillsPerWorker = 40;
+    const int Kills = 320;
+
+    // as many savers at once as the machine has cores (2 to 8), the same number of kills in all
+    static readonly int Workers = Math.Clamp(Environment.ProcessorCount, 2, 8);
 
     [Fact]
     public void Killing_a_process_that_saves_never_leaves_a_torn_or_older_file()
@@ -29,7 +32,7 @@ public sealed class SaveKillTests(ITestOutputHelper output)
             string file = Path.Combine(folder, "Pelmora.dat");
             try
             {
-                for (int kill = 0; kill < KillsPerWorker; kill++)
+                for (int kill = worker; kill < Kills; kill += Workers)
                 {
                     int lastAck = KillOneRun(dll, file, waitMs: random.RangeInclusive(0, 25));
                     Interlocked.Add(ref acknowledged, lastAck);
@@ -43,7 +46,7 @@ public sealed class SaveKillTests(ITestOutputHelper output)
                 Directory.Delete(folder, recursive: true);
             }
         });
-        output.WriteLine($"{Workers * KillsPerWorker} kills after {acknowledged} acknowledged saves; {leftovers} left a temporary file");
+        output.WriteLine($"{Kills} kills after {acknowledged} acknowledged saves; {leftovers} left a temporary file");
         // the kills landed inside saves, not only between them
         Assert.True(leftovers > 0, "no kill interrupted a write");
     }
@@ -64,10 +67,16 @@ public sealed class SaveKillTests(ITestOutputHelper output)
                 firstAck.Set();
             }
         });
-        _ = child.StandardError.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
         try
         {
-            Assert.True(firstAck.Wait(TimeSpan.FromSeconds(20)), "the saver never acknowledged a save");
+            // a long guard: a loaded machine can take many seconds to start a process
+            var waited = Stopwatch.StartNew();
+            while (!firstAck.Wait(100))
+            {
+                if (reader.IsCompleted && !firstAck.IsSet) Assert.Fail($"the saver stopped before its first save: {errors.Result}");
+                if (waited.Elapsed > TimeSpan.FromSeconds(120)) Assert.Fail("the saver never acknowledged a save");
+            }
             Thread.Sleep(waitMs);
         }
         finally
