@@ -12,8 +12,14 @@ public sealed class TestHost
     public QueuedInput Input { get; }
 
     public TestHost(int seed = 1, double frameTime = FrameTime)
+        : this(new World(seed) { RethrowExceptions = true }, frameTime)
     {
-        World = new World(seed) { RethrowExceptions = true };
+    }
+
+    /// <summary>Steps a world made by the test (one with a log or a data folder of its own).</summary>
+    public TestHost(World world, double frameTime = FrameTime)
+    {
+        World = world;
         Input = new QueuedInput(World);
         World.InputSource = Input;
         this.frameTime = frameTime;
@@ -30,15 +36,16 @@ public sealed class TestHost
 
     public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / frameTime - 1e-9));
 
-    /// <summary>Steps until the condition holds; fails after the given number of frames.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 6000)
+    /// <summary>Steps until the condition holds and returns the frames it took; fails after the given number of frames.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 6000)
     {
         for (int i = 0; i < maxFrames; i++)
         {
-            if (condition()) return;
+            if (condition()) return i;
             Step();
         }
         Assert.Fail($"condition not met within {maxFrames} frames");
+        return maxFrames;
     }
 
     /// <summary>A press and release at a screen point on the next two frames.</summary>
