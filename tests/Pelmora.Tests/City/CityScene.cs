@@ -46,8 +46,8 @@ internal sealed class CityScene : IDisposable
         Particles = World.CreateObject<ParticleManager>("ParticleManager");
         Particles.collectibleMoney = Loot("Money", CollectModel.money);
         Particles.collectibleGold = Loot("Gold", CollectModel.gold);
-        Particles.moneyParticle = FloatingText("MoneyText");
-        Particles.simpleParticle = FloatingText("SimpleText");
+        Particles.moneyParticle = LootModel.BuildText("MoneyText", 0.8f);
+        Particles.simpleParticle = LootModel.BuildText("SimpleText", 0.7f);
         Tasks = World.CreateObject<TaskManagerDiamond>("TaskList");
         Ads = World.CreateObject<AdvertisementManager>("Ads");
 
@@ -78,17 +78,6 @@ internal sealed class CityScene : IDisposable
         loot.AddComponent<Rigidbody>();
         loot.AddComponent<Collectibles>().model = model;
         return loot;
-    }
-
-    static GameObject FloatingText(string name)
-    {
-        var text = GameObject.NewTemplate(name);
-        var holder = GameObject.NewTemplate("Holder");
-        holder.Transform.SetParent(text.Transform);
-        var particle = text.AddComponent<MoneyParticle>();
-        particle.holder = holder.Transform;
-        particle.txt = holder.AddComponent<Pelmora.Engine.Rendering.WorldText>();
-        return text;
     }
 
     public void Step(int frames = 1) => Host.Step(frames);

@@ -59,13 +59,7 @@ public sealed class City : IDisposable
 
         Player = World.CreateObject<PlayerMovement>("Player");
         Player.Transform.Position = new Vector3(4, 0, 7);
-        var text = GameObject.NewTemplate("FloatingText");
-        var holder = GameObject.NewTemplate("Holder");
-        holder.Transform.SetParent(text.Transform);
-        var floating = text.AddComponent<MoneyParticle>();
-        floating.holder = holder.Transform;
-        floating.txt = holder.AddComponent<Pelmora.Engine.Rendering.WorldText>();
-        World.CreateObject<ParticleManager>("ParticleManager").simpleParticle = text;
+        World.CreateObject<ParticleManager>("ParticleManager").simpleParticle = LootModel.BuildText("FloatingText", 0.7f);
         Tasks = World.CreateObject<TaskManagerDiamond>("TaskList");
         Level = World.CreateObject<LevelController>("LevelController");
         var second = Hidden("SecondGround", null);

@@ -41,25 +41,14 @@ internal sealed class PlayerScene : IDisposable
         Hud.BuildJoystick();
 
         Particles = World.CreateObject<ParticleManager>("ParticleManager");
-        Particles.moneyParticle = FloatingText("MoneyText");
-        Particles.simpleParticle = FloatingText("SimpleText");
+        Particles.moneyParticle = LootModel.BuildText("MoneyText", 0.8f);
+        Particles.simpleParticle = LootModel.BuildText("SimpleText", 0.7f);
 
         Controller = World.CreateObject("GameController").AddComponent<GameController>();
         ToolModels.Equip(Controller);
         Player = ThiefModel.Spawn(World, Start);
         Controller.mainPlayer = Player;
         Camera = CameraRig.Spawn(World, Player.Transform);
-    }
-
-    static GameObject FloatingText(string name)
-    {
-        var text = GameObject.NewTemplate(name);
-        var holder = GameObject.NewTemplate("Holder");
-        holder.Transform.SetParent(text.Transform);
-        var particle = text.AddComponent<MoneyParticle>();
-        particle.holder = holder.Transform;
-        particle.txt = holder.AddComponent<Pelmora.Engine.Rendering.WorldText>();
-        return text;
     }
 
     public void Step(int frames = 1) => Host.Step(frames);
