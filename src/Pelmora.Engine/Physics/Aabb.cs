@@ -37,9 +37,8 @@ internal struct Aabb
 
     static bool Slab(float o, float inv, float min, float max, ref float enter, ref float exit)
     {
-        // a direction under 1e-12 counts as parallel, as in the shape casts, so that a ray running
-        // along a face is never refused here while the exact shape test would take it
-        if (MathF.Abs(inv) > 1e12f)
+        // a ray running along a face is never refused here while the exact shape test would take it
+        if (MathF.Abs(inv) > 1f / ShapeRaycast.Parallel)
             return o >= min && o <= max;
         float t0 = (min - o) * inv, t1 = (max - o) * inv;
         if (t0 > t1) (t0, t1) = (t1, t0);

@@ -5,6 +5,12 @@ namespace Pelmora.Engine.Physics;
 /// <summary>Where a ray (unit direction) first enters a shape; a ray starting inside a shape misses it.</summary>
 internal static class ShapeRaycast
 {
+    /// <summary>
+    /// A direction component under this counts as parallel to the matching axis. The box cast, the bounds
+    /// test and the grid walk share it, so none of them refuses a ray that another takes.
+    /// </summary>
+    public const float Parallel = 1e-12f;
+
     public static bool Cast(in WorldShape s, Vector3 origin, Vector3 dir, float maxDistance, out float t, out Vector3 normal)
     {
         if (s.Type == ShapeType.Box) return Box(s, origin, dir, maxDistance, out t, out normal);
@@ -28,7 +34,7 @@ internal static class ShapeRaycast
         for (int k = 0; k < 3; k++)
         {
             float ok = o[k], dk = d[k], hk = h[k];
-            if (MathF.Abs(dk) < 1e-12f)
+            if (MathF.Abs(dk) < Parallel)
             {
                 if (ok < -hk || ok > hk) return false;
                 continue;

@@ -183,10 +183,10 @@ internal sealed class StaticGrid
         var p = origin + dir * t;
         int cx = CellOf(p.X), cz = CellOf(p.Z);
         int stepX = dir.X > 0 ? 1 : -1, stepZ = dir.Z > 0 ? 1 : -1;
-        float nextX = MathF.Abs(dir.X) < 1e-12f ? float.PositiveInfinity : t + ((cx + (stepX > 0 ? 1 : 0)) * cellSize - p.X) / dir.X;
-        float nextZ = MathF.Abs(dir.Z) < 1e-12f ? float.PositiveInfinity : t + ((cz + (stepZ > 0 ? 1 : 0)) * cellSize - p.Z) / dir.Z;
-        float deltaX = MathF.Abs(dir.X) < 1e-12f ? float.PositiveInfinity : cellSize / MathF.Abs(dir.X);
-        float deltaZ = MathF.Abs(dir.Z) < 1e-12f ? float.PositiveInfinity : cellSize / MathF.Abs(dir.Z);
+        float nextX = MathF.Abs(dir.X) < ShapeRaycast.Parallel ? float.PositiveInfinity : t + ((cx + (stepX > 0 ? 1 : 0)) * cellSize - p.X) / dir.X;
+        float nextZ = MathF.Abs(dir.Z) < ShapeRaycast.Parallel ? float.PositiveInfinity : t + ((cz + (stepZ > 0 ? 1 : 0)) * cellSize - p.Z) / dir.Z;
+        float deltaX = MathF.Abs(dir.X) < ShapeRaycast.Parallel ? float.PositiveInfinity : cellSize / MathF.Abs(dir.X);
+        float deltaZ = MathF.Abs(dir.Z) < ShapeRaycast.Parallel ? float.PositiveInfinity : cellSize / MathF.Abs(dir.Z);
 
         for (int guard = 0; guard < 1_000_000; guard++)
         {
