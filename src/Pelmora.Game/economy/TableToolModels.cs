@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Rendering;
+using static Pelmora.Engine.Rendering.TemplateParts;
 
 namespace Pelmora.Game;
 
@@ -25,9 +26,9 @@ public static class TableToolModels
     {
         var root = GameObject.NewTemplate($"LockPick{tier}");
         var metal = tierMaterials[Math.Clamp(tier, 0, ToolModels.Tiers - 1)];
-        Part(root, "Handle", MeshShape.Box, new(0f, 0f, 0.06f), Vector3.Zero, new(0.05f, 0.025f, 0.14f), grip);
-        Part(root, "Shaft", MeshShape.Cylinder, new(0f, 0f, 0.22f), new(90f, 0f, 0f), new(0.012f, 0.2f, 0.012f), metal);
-        Part(root, "Hook", MeshShape.Box, new(0f, 0.02f, 0.33f), new(-40f, 0f, 0f), new(0.012f, 0.012f, 0.05f), metal);
+        Mesh(root, "Handle", MeshShape.Box, new(0f, 0f, 0.06f), Vector3.Zero, new(0.05f, 0.025f, 0.14f), grip);
+        Mesh(root, "Shaft", MeshShape.Cylinder, new(0f, 0f, 0.22f), new(90f, 0f, 0f), new(0.012f, 0.2f, 0.012f), metal);
+        Mesh(root, "Hook", MeshShape.Box, new(0f, 0.02f, 0.33f), new(-40f, 0f, 0f), new(0.012f, 0.012f, 0.05f), metal);
         return root;
     }
 
@@ -35,21 +36,9 @@ public static class TableToolModels
     {
         var root = GameObject.NewTemplate($"CarKey{tier}");
         var metal = tierMaterials[Math.Clamp(tier, 0, ToolModels.Tiers - 1)];
-        Part(root, "Fob", MeshShape.Box, new(0f, 0f, 0.04f), Vector3.Zero, new(0.07f, 0.025f, 0.1f), grip);
-        Part(root, "Button", MeshShape.Cylinder, new(0f, 0.015f, 0.04f), Vector3.Zero, new(0.03f, 0.008f, 0.03f), metal);
-        Part(root, "Blade", MeshShape.Box, new(0f, 0f, 0.15f), Vector3.Zero, new(0.02f, 0.01f, 0.13f), metal);
+        Mesh(root, "Fob", MeshShape.Box, new(0f, 0f, 0.04f), Vector3.Zero, new(0.07f, 0.025f, 0.1f), grip);
+        Mesh(root, "Button", MeshShape.Cylinder, new(0f, 0.015f, 0.04f), Vector3.Zero, new(0.03f, 0.008f, 0.03f), metal);
+        Mesh(root, "Blade", MeshShape.Box, new(0f, 0f, 0.15f), Vector3.Zero, new(0.02f, 0.01f, 0.13f), metal);
         return root;
-    }
-
-    internal static void Part(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 euler, Vector3 size, Material material)
-    {
-        var obj = GameObject.NewTemplate(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalEulerAngles = euler;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = material;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Rendering;
+using static Pelmora.Engine.Rendering.TemplateParts;
 
 namespace Pelmora.Game;
 
@@ -24,11 +25,11 @@ public static class UpgradeTableModel
     {
         var root = GameObject.NewTemplate(TemplateName);
         var table = root.AddComponent<UpgradeTable>();
-        TableToolModels.Part(root, "Top", MeshShape.Box, new(0f, 0.9f, 0f), Vector3.Zero, new(3f, 0.12f, 1.2f), wood);
+        Mesh(root, "Top", MeshShape.Box, new(0f, 0.9f, 0f), Vector3.Zero, new(3f, 0.12f, 1.2f), wood);
         for (int i = 0; i < 4; i++)
-            TableToolModels.Part(root, "Leg" + i, MeshShape.Box, new(i % 2 == 0 ? -1.35f : 1.35f, 0.42f, i < 2 ? -0.5f : 0.5f), Vector3.Zero,
+            Mesh(root, "Leg" + i, MeshShape.Box, new(i % 2 == 0 ? -1.35f : 1.35f, 0.42f, i < 2 ? -0.5f : 0.5f), Vector3.Zero,
                 new(0.12f, 0.84f, 0.12f), wood);
-        TableToolModels.Part(root, "Board", MeshShape.Box, new(0f, 2.2f, 0.55f), Vector3.Zero, new(3f, 1.6f, 0.08f), board);
+        Mesh(root, "Board", MeshShape.Box, new(0f, 2.2f, 0.55f), Vector3.Zero, new(3f, 1.6f, 0.08f), board);
 
         var slots = new (string name, Action<Transform, GameObject> wire)[]
         {
@@ -53,7 +54,7 @@ public static class UpgradeTableModel
         volume.IsTrigger = true;
         volume.Size = new Vector3(2.4f, 1f, 1.4f);
         trigger.AddComponent<UpgradeTrigger>().table = table;
-        TableToolModels.Part(trigger, "Pad", MeshShape.Box, new(0f, -0.48f, 0f), Vector3.Zero, new(2.2f, 0.02f, 1.2f), pad);
+        Mesh(trigger, "Pad", MeshShape.Box, new(0f, -0.48f, 0f), Vector3.Zero, new(2.2f, 0.02f, 1.2f), pad);
 
         table.triggerPos = trigger.Transform;
         // the thief stands with his back to the table, facing the camera of both tabs

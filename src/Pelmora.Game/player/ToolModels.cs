@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Rendering;
+using static Pelmora.Engine.Rendering.TemplateParts;
 
 namespace Pelmora.Game;
 
@@ -45,14 +46,14 @@ public static class ToolModels
         var root = GameObject.NewTemplate($"Bat{tier}");
         root.Transform.LocalScale = new Vector3(1f / MeleeHolderScale);
         var barrel = tier == 0 ? wood : tierMaterials[tier];
-        Part(root, "Handle", MeshShape.Cylinder, new(0f, 0f, 0.1f), new(90f, 0f, 0f), new(0.045f, 0.2f, 0.045f), grip);
-        Part(root, "Shaft", MeshShape.Cylinder, new(0f, 0f, 0.43f), new(90f, 0f, 0f), new(0.075f, 0.46f, 0.075f), barrel);
-        Part(root, "Tip", MeshShape.Sphere, new(0f, 0f, 0.66f), Vector3.Zero, new(0.075f, 0.075f, 0.09f), barrel);
+        Mesh(root, "Handle", MeshShape.Cylinder, new(0f, 0f, 0.1f), new(90f, 0f, 0f), new(0.045f, 0.2f, 0.045f), grip);
+        Mesh(root, "Shaft", MeshShape.Cylinder, new(0f, 0f, 0.43f), new(90f, 0f, 0f), new(0.075f, 0.46f, 0.075f), barrel);
+        Mesh(root, "Tip", MeshShape.Sphere, new(0f, 0f, 0.66f), Vector3.Zero, new(0.075f, 0.075f, 0.09f), barrel);
         if (tier >= 3)
             for (int i = 0; i < 4; i++)
             {
                 float a = i * MathF.PI / 2f;
-                Part(root, $"Spike{i}", MeshShape.Cone, new(MathF.Cos(a) * 0.06f, MathF.Sin(a) * 0.06f, 0.62f),
+                Mesh(root, $"Spike{i}", MeshShape.Cone, new(MathF.Cos(a) * 0.06f, MathF.Sin(a) * 0.06f, 0.62f),
                     new(0f, 0f, i * 90f - 90f), new(0.035f, 0.06f, 0.035f), tierMaterials[tier]);
             }
         return root;
@@ -63,9 +64,9 @@ public static class ToolModels
     {
         var root = GameObject.NewTemplate($"Crowbar{tier}");
         var metal = tierMaterials[tier];
-        Part(root, "Bar", MeshShape.Box, new(0f, 0f, 0.3f), Vector3.Zero, new(0.035f, 0.035f, 0.7f), metal);
-        Part(root, "Claw", MeshShape.Box, new(0f, 0.06f, 0.66f), new(-50f, 0f, 0f), new(0.04f, 0.035f, 0.16f), metal);
-        Part(root, "Grip", MeshShape.Box, new(0f, 0f, 0.02f), Vector3.Zero, new(0.045f, 0.045f, 0.14f), grip);
+        Mesh(root, "Bar", MeshShape.Box, new(0f, 0f, 0.3f), Vector3.Zero, new(0.035f, 0.035f, 0.7f), metal);
+        Mesh(root, "Claw", MeshShape.Box, new(0f, 0.06f, 0.66f), new(-50f, 0f, 0f), new(0.04f, 0.035f, 0.16f), metal);
+        Mesh(root, "Grip", MeshShape.Box, new(0f, 0f, 0.02f), Vector3.Zero, new(0.045f, 0.045f, 0.14f), grip);
         return root;
     }
 
@@ -73,10 +74,10 @@ public static class ToolModels
     public static GameObject Gun(int tier)
     {
         var root = GameObject.NewTemplate($"Gun{tier}");
-        Part(root, "Slide", MeshShape.Box, new(0f, 0.07f, 0.1f), Vector3.Zero, new(0.06f, 0.06f, 0.26f), tierMaterials[tier]);
-        Part(root, "Frame", MeshShape.Box, new(0f, 0.03f, 0.08f), Vector3.Zero, new(0.055f, 0.04f, 0.2f), steel);
-        Part(root, "Grip", MeshShape.Box, new(0f, -0.03f, 0f), new(-15f, 0f, 0f), new(0.05f, 0.13f, 0.07f), grip);
-        Part(root, "Barrel", MeshShape.Cylinder, new(0f, 0.07f, 0.25f), new(90f, 0f, 0f), new(0.03f, 0.03f, 0.03f), steel);
+        Mesh(root, "Slide", MeshShape.Box, new(0f, 0.07f, 0.1f), Vector3.Zero, new(0.06f, 0.06f, 0.26f), tierMaterials[tier]);
+        Mesh(root, "Frame", MeshShape.Box, new(0f, 0.03f, 0.08f), Vector3.Zero, new(0.055f, 0.04f, 0.2f), steel);
+        Mesh(root, "Grip", MeshShape.Box, new(0f, -0.03f, 0f), new(-15f, 0f, 0f), new(0.05f, 0.13f, 0.07f), grip);
+        Mesh(root, "Barrel", MeshShape.Cylinder, new(0f, 0.07f, 0.25f), new(90f, 0f, 0f), new(0.03f, 0.03f, 0.03f), steel);
 
         var muzzle = GameObject.NewTemplate("Muzzle");
         muzzle.Transform.SetParent(root.Transform, keepWorld: false);
@@ -98,17 +99,5 @@ public static class ToolModels
         var script = root.AddComponent<GunScript>();
         script.shotParticle = flash;
         return root;
-    }
-
-    static void Part(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 euler, Vector3 size, Material material)
-    {
-        var obj = GameObject.NewTemplate(name);
-        obj.Transform.SetParent(parent.Transform, keepWorld: false);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalEulerAngles = euler;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = material;
     }
 }
