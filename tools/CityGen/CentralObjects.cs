@@ -59,6 +59,7 @@ public static class CentralObjects
         yield return SceneNode.Object("AudioManager").With("AudioManager");
         yield return SceneNode.Object("VibrationManager").With("Android_Vibration").With("VibrationManager");
         yield return SceneNode.Object("TaskManager").With("TaskManager");
+        yield return SceneNode.Object("TaskManagerDiamond").With("TaskManagerDiamond");
     }
 
     /// <summary>The tools' icon names in the order of the tool numbers: lock pick 0, crowbar 1, gun 2, car key 3, safe 4.</summary>

@@ -267,6 +267,7 @@ public class CitySceneTests : IDisposable
         Assert.NotNull(AudioManager._Instance);
         Assert.NotNull(VibrationManager._instance);
         Assert.NotNull(TaskManager._instance);
+        Assert.NotNull(TaskManagerDiamond._instance);
         Assert.NotNull(controller.mainPlayer.guideHolder);
         Assert.All(new[] { controller.meleePrefabs, controller.crowBarPrefabs, controller.gunPrefabs }, models => Assert.Equal(5, models.Count));
         Assert.Equal(PedestrianModel.LookCount, LevelController._instance!.aiPrefabs.Count);

@@ -112,6 +112,8 @@ public sealed class CityRobberyRunTests : IDisposable
         }
         Assert.True(GameMaster.furniture > furniture, "no furniture was carried off");
         Assert.Equal(furniture + inside, GameMaster.furniture);
+        // the city's diamond task list counts every piece picked up, from 0 at the city's start
+        Assert.Equal(GameMaster.furniture, TaskManagerDiamond._instance!.GetCount(TaskModel.collectFurniture));
 
         // walking out of the house: the door closes, the roof drops back, the interior goes, the sign counts down
         run.LeaveHouse(house);
