@@ -13,7 +13,7 @@ namespace Pelmora.Raylib;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    readonly World world;
+    World world;
     readonly WindowSettings settings;
     readonly RaylibInput input;
     readonly Stopwatch clock = Stopwatch.StartNew();
@@ -21,6 +21,9 @@ public sealed class GameWindow : IDisposable
     double lastTime;
     bool frameOpen;
     bool vsync;
+
+    /// <summary>When set, every frame advances the world by this many seconds instead of the time it took (repeatable screenshots).</summary>
+    public double? FixedFrameTime { get; set; }
 
     public Fonts Fonts { get; }
     public SceneRenderer Renderer { get; }
@@ -50,10 +53,34 @@ public sealed class GameWindow : IDisposable
         Fonts = Fonts.Load();
         Renderer = new SceneRenderer(Fonts, world.Log) { Sprites = UiRenderer.For(Fonts).Atlas };
         input = new RaylibInput();
-        world.InputSource = input;
-        world.App.CaptureScreen = Capture;
-        world.Draw = DrawFrame;
+        Hook(world);
         ApplyFrameSettings();
+    }
+
+    /// <summary>
+    /// Moves the window over to another world: the old one no longer draws or reads the window's input.
+    /// The game benchmark plays each of its cases in a fresh world through the same window.
+    /// </summary>
+    public void Attach(World next)
+    {
+        Unhook(world);
+        world = next;
+        lastTime = 0;
+        Hook(next);
+    }
+
+    void Hook(World w)
+    {
+        w.InputSource = input;
+        w.App.CaptureScreen = Capture;
+        w.Draw = DrawFrame;
+    }
+
+    static void Unhook(World w)
+    {
+        w.Draw = null;
+        w.App.CaptureScreen = null;
+        w.InputSource = null;
     }
 
     public bool ShouldClose => WindowShouldClose();
@@ -68,7 +95,7 @@ public sealed class GameWindow : IDisposable
         world.Screen.FullScreen = IsWindowFullscreen();
         ApplyFrameSettings();
         double now = clock.Elapsed.TotalSeconds;
-        double dt = lastTime == 0 ? 1.0 / 60.0 : now - lastTime;
+        double dt = FixedFrameTime ?? (lastTime == 0 ? 1.0 / 60.0 : now - lastTime);
         lastTime = now;
         world.RunFrame(dt);
         if (!frameOpen)
@@ -136,9 +163,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        world.Draw = null;
-        world.App.CaptureScreen = null;
-        world.InputSource = null;
+        Unhook(world);
         Renderer.Dispose();
         UiRenderer.ReleaseShared();
         Fonts.Dispose();

@@ -19,6 +19,8 @@ public sealed record Options
     public bool TestScene { get; init; }
     /// <summary>Hidden: time the renderer on the test city and print frames per second.</summary>
     public bool BenchRender { get; init; }
+    /// <summary>Developer option: frame times of the real game's busiest moments in the window (GameBench).</summary>
+    public bool BenchGame { get; init; }
 
     public const string Usage =
         "usage: pelmora [--data-dir DIR] [--seed N] [--frames N --screenshot FILE]\n" +
@@ -62,6 +64,7 @@ public sealed record Options
                 case "--screenshot": o = o with { Screenshot = Value() }; break;
                 case "--test-scene": o = o with { TestScene = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;
+                case "--bench-game": o = o with { BenchGame = true }; break;
                 case "--seed":
                     var n = Value();
                     if (!int.TryParse(n, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
@@ -74,8 +77,8 @@ public sealed record Options
         }
         if (o.Headless && o.Frames == null) throw new UsageException("--headless needs --frames N");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs the window; leave out --headless");
-        if (o.Screenshot != null && o.Frames == null) throw new UsageException("--screenshot needs --frames N");
-        if (o.Headless && (o.TestScene || o.BenchRender)) throw new UsageException("--test-scene and --bench-render need the window; leave out --headless");
+        if (o.Screenshot != null && o.Frames == null && !o.BenchGame) throw new UsageException("--screenshot needs --frames N");
+        if (o.Headless && (o.TestScene || o.BenchRender || o.BenchGame)) throw new UsageException("--test-scene, --bench-render and --bench-game need the window; leave out --headless");
         return o;
     }
 }

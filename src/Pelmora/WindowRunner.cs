@@ -12,6 +12,7 @@ public static class WindowRunner
     public static int Run(Options options, TextWriter stderr)
     {
         if (options.BenchRender) return RunRenderBench(options, Console.Out);
+        if (options.BenchGame) return GameBench.Run(options, Console.Out, stderr);
         using var host = GameHost.Create(options);
         if (options.TestScene) UseTestCity(host.World);
         var scripted = options.InputFile != null ? host.World.InputSource : null;
