@@ -141,6 +141,7 @@ public sealed class GameWindow : IDisposable
         frameOpen = true;
         Renderer.Draw(scene, GetRenderWidth(), GetRenderHeight());
         UiRenderer.Draw(world, Fonts);
+        if (world.Scenes.LoadError is { } error) LoadErrorScreen.Draw(error, Fonts);
         DrawInterface?.Invoke(world);
     }
 

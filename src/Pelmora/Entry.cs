@@ -31,5 +31,10 @@ public static class Entry
             stderr.WriteLine(Options.Usage);
             return UsageError;
         }
+        catch (StartException e)
+        {
+            stderr.WriteLine($"pelmora: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -5,20 +5,26 @@ namespace Pelmora;
 /// <summary>A world wired to the game: data folder, log, seed, scripted input, the game's scenes.</summary>
 public sealed class GameHost : IDisposable
 {
+    readonly DataFolderLock? folderLock;
+
     public World World { get; }
     public DebugLog Log { get; }
 
-    GameHost(World world, DebugLog log)
+    GameHost(World world, DebugLog log, DataFolderLock? folderLock)
     {
         World = world;
         Log = log;
+        this.folderLock = folderLock;
     }
 
+    /// <summary>
+    /// Builds the run. The input file is read before the data folder is touched, so a wrong command line
+    /// changes nothing there; a data folder that another game holds throws <see cref="StartException"/>.
+    /// </summary>
     public static GameHost Create(Options options)
     {
         var dataPath = DataFolder.Resolve(options.DataDir);
         var log = DebugLog.ToStandardError();
-        log.OpenFile(dataPath);
         var world = new World(options.Seed, log, new AppServices(dataPath));
         if (options.InputFile != null)
         {
@@ -26,11 +32,35 @@ public sealed class GameHost : IDisposable
             InputScript.Load(options.InputFile, input);
             world.InputSource = input;
         }
+        var folderLock = TakeDataFolder(dataPath, out string? lockError);
+        log.OpenFile(dataPath);
+        if (lockError != null) log.Warning($"the data folder {dataPath} cannot be locked against a second game: {lockError}");
         Game.PelmoraGame.Install(world);
-        return new GameHost(world, log);
+        return new GameHost(world, log, folderLock);
+    }
+
+    /// <summary>
+    /// Creates the data folder and locks it for this run. A folder that cannot be created is not fatal: the
+    /// game plays without saving and its save store says so.
+    /// </summary>
+    static DataFolderLock? TakeDataFolder(string dataPath, out string? error)
+    {
+        error = null;
+        try { Directory.CreateDirectory(dataPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var taken = DataFolderLock.TryTake(dataPath, out bool held, out error);
+        if (held) throw new StartException($"another Pelmora is already playing with the data folder {dataPath}; close it first, or give this one another --data-dir");
+        return taken;
     }
 
     public void Shutdown() => Game.PelmoraGame.Shutdown(World);
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        Log.Dispose();
+        folderLock?.Dispose();
+    }
 }
+
+/// <summary>A run that cannot start; the message is the one line the player sees.</summary>
+public sealed class StartException(string message) : Exception(message);

@@ -21,6 +21,12 @@ public static class HeadlessRunner
         for (; played < frames && !world.App.QuitRequested; played++)
         {
             world.RunFrame(options.FrameTime);
+            if (world.Scenes.LoadError != null)
+            {
+                // the log has printed the one line naming the file, object and field: a stalled run is no success
+                host.Shutdown();
+                return 1;
+            }
             long now = Stopwatch.GetTimestamp();
             double ms = (now - last) * 1000.0 / Stopwatch.Frequency;
             last = now;

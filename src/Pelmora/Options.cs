@@ -60,7 +60,12 @@ public sealed record Options
                     o = o with { ScreenWidth = w, ScreenHeight = h, ScreenGiven = true };
                     break;
                 case "--input": o = o with { InputFile = Value() }; break;
-                case "--data-dir": o = o with { DataDir = Value() }; break;
+                case "--data-dir":
+                    var dir = Value();
+                    // an empty folder name would quietly fall back to the player's own data folder
+                    if (dir.Length == 0) throw new UsageException("--data-dir needs a folder, not ''");
+                    o = o with { DataDir = dir };
+                    break;
                 case "--screenshot": o = o with { Screenshot = Value() }; break;
                 case "--test-scene": o = o with { TestScene = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;

@@ -24,6 +24,8 @@ public static class WindowRunner
         });
         // an input file plays instead of the mouse and keyboard, as in a headless run
         if (scripted != null) host.World.InputSource = scripted;
+        // and frame by frame on the fixed frame time, not the wall clock
+        if (scripted != null) window.FixedFrameTime = options.FrameTime;
         // a machine without a sound card falls back to the silent backend inside TryCreate
         var audio = RaylibAudioBackend.TryCreate(host.Log);
         host.World.Audio.Backend = audio;
@@ -40,10 +42,11 @@ public static class WindowRunner
         (audio as IDisposable)?.Dispose();
         if (options.Screenshot != null && !File.Exists(options.Screenshot))
         {
-            stderr.WriteLine($"pelmora: the screenshot {options.Screenshot} could not be written");
+            host.Log.Error($"the screenshot {options.Screenshot} could not be written");
             return 1;
         }
-        return 0;
+        // the window showed why a scene did not load; the run did not succeed
+        return host.World.Scenes.LoadError != null ? 1 : 0;
     }
 
     /// <summary>Replaces the game's first scene with the renderer's test city.</summary>

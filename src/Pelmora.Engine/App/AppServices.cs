@@ -1,7 +1,7 @@
 namespace Pelmora.Engine;
 
 /// <summary>
-/// What the application offers the game: the persistent data folder (created on first use),
+/// What the application offers the game: the persistent data folder (the saves create it when they write),
 /// screenshot requests the backend fulfils at the end of a frame, and a quit request.
 /// </summary>
 public sealed class AppServices
@@ -11,16 +11,11 @@ public sealed class AppServices
 
     public AppServices(string? dataPath) => this.dataPath = dataPath;
 
-    /// <summary>The persistent data folder; created on demand.</summary>
-    public string DataPath
-    {
-        get
-        {
-            var path = dataPath ?? throw new InvalidOperationException("this run has no data folder");
-            Directory.CreateDirectory(path);
-            return path;
-        }
-    }
+    /// <summary>
+    /// The persistent data folder. It may be missing (deleted during play, or impossible to create):
+    /// whoever writes into it creates it first, and a failure there is that writer's to report.
+    /// </summary>
+    public string DataPath => dataPath ?? throw new InvalidOperationException("this run has no data folder");
 
     public bool HasDataPath => dataPath != null;
     public bool QuitRequested { get; private set; }

@@ -4,7 +4,8 @@ using System.Numerics;
 namespace Pelmora.Engine;
 
 /// <summary>
-/// A replay of input, one event per line: "FRAME key NAME", "FRAME down X Y", "FRAME move X Y" or
+/// A replay of input, one event per line: "FRAME key NAME" (pressed for one frame), "FRAME hold NAME
+/// FRAMES" (held down for that many frames, to steer with WASD), "FRAME down X Y", "FRAME move X Y" or
 /// "FRAME up". Frames count from 0 (the first frame played); blank lines and lines starting with '#'
 /// are ignored.
 /// </summary>
@@ -37,13 +38,19 @@ public static class InputScript
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
             return "the frame must be a whole number from 0";
-        if (parts.Length < 2) return "an event (key, down, move or up) must follow the frame";
+        if (parts.Length < 2) return "an event (key, hold, down, move or up) must follow the frame";
         switch (parts[1])
         {
             case "key":
                 if (parts.Length != 3) return "key takes one key name";
                 if (!KeyNames.TryParse(parts[2], out var key)) return $"unknown key '{parts[2]}'";
                 into.Key(frame, key);
+                return null;
+            case "hold":
+                if (parts.Length != 4 || !KeyNames.TryParse(parts[2], out var held)
+                    || !int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    return "hold takes a key name and a number of frames from 1";
+                into.Hold(frame, frame + frames, held);
                 return null;
             case "down":
             case "move":

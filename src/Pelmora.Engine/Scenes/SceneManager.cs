@@ -38,6 +38,9 @@ public sealed class SceneManager
     public int ActiveIndex { get; private set; } = -1;
     public string ActiveName => ActiveIndex < 0 ? "" : list[ActiveIndex].Name;
 
+    /// <summary>Why the last scene load was refused ("file: object path: field: problem"); null once one succeeds.</summary>
+    public string? LoadError { get; private set; }
+
     /// <summary>Raised after a scene has been built, with its number.</summary>
     public event Action<int>? Loaded;
 
@@ -65,7 +68,7 @@ public sealed class SceneManager
             try { build = entry.Prepare(world); }
             catch (Exception e) when (e is SceneLoadException or IOException or InvalidOperationException)
             {
-                load.Error = e.Message;
+                load.Error = LoadError = e.Message;
                 world.Log.Error($"scene {load.Index} \"{entry.Name}\" not loaded: {e.Message}");
                 return;
             }
@@ -73,6 +76,7 @@ public sealed class SceneManager
         foreach (var root in world.Roots.ToArray())
             if (!root.keepAcrossScenes) world.DestroyImmediate(root);
         ActiveIndex = load.Index;
+        LoadError = null;
         build(world);
         load.IsDone = true;
         Loaded?.Invoke(load.Index);

@@ -31,6 +31,7 @@ public sealed class AnalyticsEventFile
         try
         {
             if (!app.HasDataPath) throw new IOException("this run has no data folder");
+            Directory.CreateDirectory(app.DataPath); // it may have been deleted during play
             File.AppendAllText(Path.Combine(app.DataPath, FileName), Line(GameClock.Now, service, eventName));
             failing = false;
         }

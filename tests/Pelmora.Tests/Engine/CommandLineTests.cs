@@ -23,6 +23,7 @@ public class CommandLineTests
     [InlineData("--headless --frames 10 --seed x", "--seed needs a whole number, not 'x'")]
     [InlineData("--headless --frames", "--frames needs a value")]
     [InlineData("extra", "unexpected argument 'extra'")]
+    [InlineData("--headless --frames 10 --data-dir ", "--data-dir needs a folder, not ''")]
     public void WrongOptionsExitWithStatusTwoNamingTheProblem(string args, string message)
     {
         var (code, stdout, stderr) = Run(args.Split(' '));
@@ -55,6 +56,8 @@ public class CommandLineTests
     [InlineData("5 down 1", "down takes two numbers X Y")]
     [InlineData("5 jump", "unknown event 'jump'")]
     [InlineData("5 up now", "up takes nothing after it")]
+    [InlineData("5 hold W", "hold takes a key name and a number of frames from 1")]
+    [InlineData("5 hold W 0", "hold takes a key name and a number of frames from 1")]
     public void UnreadableInputLineIsAUsageErrorNamingFileAndLine(string line, string message)
     {
         var file = Path.GetTempFileName();
@@ -71,14 +74,14 @@ public class CommandLineTests
         var world = new World();
         var input = new QueuedInput(world);
         world.InputSource = input;
-        InputScript.Parse(new[] { "1 key W", "2 down 10 20", "3 move 30 40", "4 up" }, "test", input);
+        InputScript.Parse(new[] { "1 key W", "2 down 10 20", "3 move 30 40", "4 up", "5 hold D 3" }, "test", input);
         var seen = new List<string>();
-        for (int f = 0; f < 6; f++)
+        for (int f = 0; f < 10; f++)
         {
             world.RunFrame(1 / 60.0);
             var i = world.Input;
-            seen.Add($"{(i.GetKeyDown(Key.W) ? "W" : "")}{(i.PointerWentDown ? "D" : "")}{(i.PointerHeld ? "H" : "")}{(i.PointerWentUp ? "U" : "")}:{i.PointerPosition.X}");
+            seen.Add($"{(i.GetKeyDown(Key.W) ? "W" : "")}{(i.GetKey(Key.D) ? "d" : "")}{(i.PointerWentDown ? "D" : "")}{(i.PointerHeld ? "H" : "")}{(i.PointerWentUp ? "U" : "")}:{i.PointerPosition.X}");
         }
-        Assert.Equal(new[] { ":0", "W:0", "DH:10", "H:30", "U:30", ":30" }, seen);
+        Assert.Equal(new[] { ":0", "W:0", "DH:10", "H:30", "U:30", "d:30", "d:30", "d:30", ":30", ":30" }, seen);
     }
 }

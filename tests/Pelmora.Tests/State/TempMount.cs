@@ -25,6 +25,11 @@ public sealed class TempMount : IDisposable
         if (!Run("mount", "-o", "remount,ro", Folder)) throw new InvalidOperationException($"could not remount {Folder} read-only");
     }
 
+    public void MakeWritable()
+    {
+        if (!Run("mount", "-o", "remount,rw", Folder)) throw new InvalidOperationException($"could not remount {Folder} writable");
+    }
+
     static bool Run(string file, params string[] args)
     {
         try

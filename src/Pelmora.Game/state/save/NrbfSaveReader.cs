@@ -30,7 +30,9 @@ public static class NrbfSaveReader
 
     static byte[] ReadBytes(string path)
     {
-        if (Directory.Exists(path)) throw new SaveFormatException("is a folder, not a save file");
+        // a named pipe would hold the open until something writes to it, a device could act on being opened
+        var kind = FileKind.NotRegular(path);
+        if (kind != null) throw new SaveFormatException($"is {kind}, not a save file");
         byte[] bytes;
         try
         {

@@ -4,7 +4,8 @@ namespace Pelmora.Game;
 /// Replaces a file so that a crash or power cut at any moment leaves either the old contents or the new, never a
 /// torn mix: the bytes go to a temporary file in the same folder, are flushed to disk, the temporary file is renamed
 /// over the old one (one rename on Linux) and the folder itself is flushed so the rename is kept. A write that
-/// fails removes its temporary file and leaves the old file as it was.
+/// fails removes its temporary file and leaves the old file as it was. A symbolic link is written through to the
+/// file it names, and anything that is not a regular file (a device, a pipe, a folder) is refused, never replaced.
 /// </summary>
 public static class SaveFile
 {
@@ -16,6 +17,8 @@ public static class SaveFile
     /// </summary>
     public static void Replace(SaveTarget target, ReadOnlySpan<byte> bytes, out IOException? folderNotFlushed, Action<SaveStep>? fault = null)
     {
+        target = target.Resolved();
+        target.CheckReplaceable();
         try
         {
             fault?.Invoke(SaveStep.CreateTemp);
@@ -49,6 +52,7 @@ public static class SaveFile
     /// <summary>Renames the target to a free name that says it could not be read, and returns that name.</summary>
     public static string MoveAside(SaveTarget target, Action<SaveStep>? fault = null)
     {
+        target = target.Resolved();
         string stem = Path.GetFileNameWithoutExtension(target.Path), extension = Path.GetExtension(target.Path);
         for (int n = 1; ; n++)
         {

@@ -9,7 +9,8 @@ namespace Pelmora.Game;
 /// <item><see cref="TryLoad"/> / <see cref="TryLoadBackUp"/>: read and decode one file. A file that cannot be read
 /// or decoded writes "========== Exception is : " and the error's full text to the debug log, is remembered as
 /// unreadable, and the call returns false.</item>
-/// <item><see cref="Save"/> / <see cref="SaveBackUp"/>: write one file durably (<see cref="SaveFile"/>). A file
+/// <item><see cref="Save"/> / <see cref="SaveBackUp"/>: write one file durably (<see cref="SaveFile"/>), creating
+/// the data folder again if it has gone. A file
 /// remembered as unreadable is first moved aside (Pelmora.unreadable-1.dat, ...) so that nothing a player might
 /// still recover is overwritten. A write that fails logs one line, leaves the old file as it was and no temporary
 /// file, and returns false; the next call tries again.</item>
@@ -24,6 +25,7 @@ public sealed class SaveStore
     readonly NrbfSaveWriter writer = new();
     readonly DebugLog log;
     readonly FileState save, backup;
+    int folderFailures;
 
     public SaveStore(string savePath, string backupPath, DebugLog log)
     {
@@ -73,6 +75,7 @@ public sealed class SaveStore
 
     bool Write(FileState file, PlayerData data)
     {
+        if (!FolderReady(file.Target.Folder)) return false;
         try
         {
             var bytes = writer.Encode(data);
@@ -98,6 +101,23 @@ public sealed class SaveStore
             if (file.FailedWrites++ == 0) log.Error($"saving {file.Target.Path} failed, the previous file is kept: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// Creates the data folder when it is missing (never made, or deleted during play). One line per run of
+    /// failures: a folder that cannot be made (its path is a file, its parent is read-only) is tried at every save.
+    /// </summary>
+    bool FolderReady(string folder)
+    {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (folderFailures++ == 0) log.Error($"the data folder {folder} cannot be created, so the progress is not saved; play goes on and every save tries again: {e.Message}");
+            return false;
+        }
+        if (folderFailures > 0) log.Info($"the data folder {folder} could be created after {folderFailures} failed saves");
+        folderFailures = 0;
+        return true;
     }
 
     sealed class FileState(SaveTarget target)

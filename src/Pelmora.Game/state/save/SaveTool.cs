@@ -39,11 +39,16 @@ public static class SaveTool
         PlayerData data;
         try { data = SaveJson.Parse(text); }
         catch (SaveFormatException e) { return Fail(stderr, $"{json}: {e.Message}"); }
+        // what the reader would refuse (a list so long the file passes the size cap) is not written either
+        var bytes = new NrbfSaveWriter().Encode(data).ToArray();
+        try { NrbfSaveReader.Decode(bytes); }
+        catch (SaveFormatException e) { return Fail(stderr, $"{json}: the save would not be readable: {e.Message}"); }
         try
         {
-            var target = new SaveTarget(file);
-            if (Directory.Exists(target.Path)) return Fail(stderr, $"{file}: is a folder");
-            SaveFile.Replace(target, new NrbfSaveWriter().Encode(data), out var folderNotFlushed);
+            var target = new SaveTarget(file).Resolved();
+            var kind = FileKind.NotRegular(target.Path);
+            if (kind != null) return Fail(stderr, $"{file}: is {kind}, not a save file; it is left alone");
+            SaveFile.Replace(target, bytes, out var folderNotFlushed);
             if (folderNotFlushed != null) stderr.WriteLine($"pelmora save: {file}: written, but its folder could not be flushed to disk: {folderNotFlushed.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return Fail(stderr, $"{file}: cannot be written: {e.Message}"); }
@@ -75,7 +80,8 @@ public static class SaveTool
 
     static int Fail(TextWriter stderr, string message)
     {
-        stderr.WriteLine("pelmora save: " + message.ReplaceLineEndings(" "));
+        // messages quote the file's own strings, which must not drive the terminal
+        stderr.WriteLine("pelmora save: " + TerminalText.Escape(message.ReplaceLineEndings(" ")));
         return 1;
     }
 }
