@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Pelmora.Engine;
 
 namespace Pelmora.Game;
@@ -11,7 +10,7 @@ namespace Pelmora.Game;
 /// </summary>
 public sealed class AnalyticsSettings
 {
-    public const string SettingsFile = "settings.json";
+    public const string SettingsFile = SettingsSection.FileName;
     public const string Section = "analytics";
 
     /// <summary>Each setting: its key in the settings file, its environment variable, the form it must have.</summary>
@@ -38,48 +37,10 @@ public sealed class AnalyticsSettings
     /// </summary>
     public static AnalyticsSettings Read(Func<string, string?> env, string? dataFolder, DebugLog log)
     {
-        var fromFile = dataFolder == null ? new Dictionary<string, string>() : ReadFile(Path.Combine(dataFolder, SettingsFile), log);
         var settings = new AnalyticsSettings();
-        foreach (var (key, envName, form, fits) in Names)
-        {
-            var value = env(envName);
-            string source = envName;
-            if (string.IsNullOrEmpty(value))
-            {
-                fromFile.TryGetValue(key, out value);
-                source = $"{SettingsFile} {Section}.{key}";
-            }
-            value ??= "";
-            if (value.Length > 0 && !fits(value)) log.Warning($"analytics setting {source} should be {form}");
-            settings.values[key] = value;
-        }
+        foreach (var (key, value) in SettingsSection.Read(Section, "analytics", Names, env, dataFolder, log)) settings.values[key] = value;
         return settings;
     }
 
     static bool IsCapitalOrDigit(char c) => char.IsAsciiLetterUpper(c) || char.IsAsciiDigit(c);
-
-    /// <summary>The string values of the file's "analytics" section; empty when the file is missing or unreadable.</summary>
-    static Dictionary<string, string> ReadFile(string path, DebugLog log)
-    {
-        var values = new Dictionary<string, string>();
-        try
-        {
-            if (!File.Exists(path)) return values;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            if (!doc.RootElement.TryGetProperty(Section, out var section)) return values;
-            if (section.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{Section}\" is not an object");
-            foreach (var item in section.EnumerateObject())
-            {
-                if (item.Value.ValueKind != JsonValueKind.String) throw new JsonException($"\"{Section}.{item.Name}\" is not a string");
-                values[item.Name] = item.Value.GetString()!;
-            }
-            return values;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"{path} skipped: {e.Message}");
-            return new Dictionary<string, string>();
-        }
-    }
 }
