@@ -21,6 +21,7 @@ public sealed class GameWindow : IDisposable
     double lastTime;
     bool frameOpen;
     bool vsync;
+    bool focused = true;
 
     /// <summary>When set, every frame advances the world by this many seconds instead of the time it took (repeatable screenshots).</summary>
     public double? FixedFrameTime { get; set; }
@@ -94,6 +95,7 @@ public sealed class GameWindow : IDisposable
         world.Screen.Height = GetScreenHeight();
         world.Screen.FullScreen = IsWindowFullscreen();
         ApplyFrameSettings();
+        ReportFocus();
         double now = clock.Elapsed.TotalSeconds;
         double dt = FixedFrameTime ?? (lastTime == 0 ? 1.0 / 60.0 : now - lastTime);
         lastTime = now;
@@ -107,6 +109,15 @@ public sealed class GameWindow : IDisposable
         EndDrawing();
         frameOpen = false;
         FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    }
+
+    /// <summary>The game hears when the window loses the focus and when it gets it back (the window opens focused).</summary>
+    void ReportFocus()
+    {
+        bool now = IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        world.SetFocus(now);
     }
 
     /// <summary>A target frame rate of the world wins; otherwise vertical sync paces the window.</summary>

@@ -14,6 +14,8 @@ public sealed class DoubleMoneyScript : Component
     public const string RewardKey = "x2money";
     public const float BoostSeconds = 300f;
 
+    /// <summary>The HUD element holding the button and the countdown; the map hides it, not this component.</summary>
+    public GameObject? element;
     public GameObject? doubleButton;
     public GameObject? doubleTimer;
     /// <summary>The countdown ("04:59").</summary>
@@ -24,6 +26,8 @@ public sealed class DoubleMoneyScript : Component
     public bool isDouble;
     /// <summary>When the application last lost focus.</summary>
     public DateTime tmpTime;
+    // the game starts focused: a gain with no loss before it takes nothing off
+    bool away;
 
     GameController? Controller => this.Live(GameController._instance);
 
@@ -71,7 +75,15 @@ public sealed class DoubleMoneyScript : Component
     /// <summary>The countdown goes on while the game is away: the time away is taken off on return.</summary>
     protected override void OnFocusChanged(bool focused)
     {
-        if (!focused) tmpTime = GameClock.Now;
-        else timer -= (float)(GameClock.Now - tmpTime).TotalSeconds;
+        if (!focused)
+        {
+            tmpTime = GameClock.Now;
+            away = true;
+        }
+        else if (away)
+        {
+            timer -= (float)(GameClock.Now - tmpTime).TotalSeconds;
+            away = false;
+        }
     }
 }

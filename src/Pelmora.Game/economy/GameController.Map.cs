@@ -44,5 +44,5 @@ public sealed partial class GameController
         Camera?.DefaultView();
     }
 
-    static GameObject? DoubleMoneyElement(WindowManager hud) => hud.doubleMoney.IsAlive() ? hud.doubleMoney!.GameObject : null;
+    static GameObject? DoubleMoneyElement(WindowManager hud) => hud.doubleMoney.IsAlive() ? hud.doubleMoney!.element ?? hud.doubleMoney.GameObject : null;
 }

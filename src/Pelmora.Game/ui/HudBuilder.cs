@@ -192,7 +192,9 @@ public static class HudBuilder
     static void DoubleMoney(WindowManager hud, Transform parent)
     {
         var holder = UiBuilder.Rect(parent, "DoubleMoney", UiAnchor.TopLeft, new Vector2(24f, -580f), new Vector2(130f, 150f), new Vector2(0f, 1f));
-        var script = holder.GameObject.AddComponent<DoubleMoneyScript>();
+        // the countdown sits outside the HUD groups, so it keeps running while they are hidden
+        var script = hud.World.CreateObject("DoubleMoneyClock", hud.Transform).AddComponent<DoubleMoneyScript>();
+        script.element = holder.GameObject;
         var offer = UiBuilder.Button(holder.Transform, "Offer", SpriteNames.ButtonGreen, "", UiAnchor.Top, Vector2.Zero, new Vector2(130f, 130f),
             () => script.ShowDoublePanel());
         offer.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
