@@ -33,7 +33,7 @@ public static class CityGenerator
             for (int column = 0; column < CityGrid.Columns; column++)
                 plots.Add(builder.Build(column, row));
 
-        var roots = CentralObjects.All().Concat(new[] { StreetBuilder.Roads(), plots, StreetBuilder.Parking(), StreetBuilder.Surroundings() }).ToList();
+        var roots = CentralObjects.All().Concat(ServicePlacement.All()).Concat(new[] { StreetBuilder.Roads(), plots, StreetBuilder.Parking(), StreetBuilder.Surroundings() }).ToList();
 
         // the primitive pieces first, then the kinds built from them
         var pieces = new SortedDictionary<string, Piece>(StringComparer.Ordinal);

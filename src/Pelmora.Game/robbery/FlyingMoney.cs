@@ -13,6 +13,7 @@ public sealed class FlyingMoney : Component
 {
     public const int Moves = 10;
     public const float PopSeconds = 0.25f, MoveSeconds = 2f, MoveDelay = 0.5f;
+    public const string MoneyReward = "flyMoney", DiamondReward = "flyDiamond";
 
     /// <summary>Moves made since it was shown.</summary>
     public int count;
@@ -22,7 +23,7 @@ public sealed class FlyingMoney : Component
     public float xPos = 300f;
     public float yPos = 550f;
     /// <summary>The reward asked for.</summary>
-    public string adName = "flyMoney";
+    public string adName = MoneyReward;
 
     protected override void OnEnable()
     {

@@ -35,6 +35,7 @@ public sealed class CityInterface : Component
         if (hud.GetComponent<CanvasScaler>() is { } scaler) scaler.MatchWidthOrHeight = 0f;
         var layout = HudBuilder.Build(hud);
         hud.BuildJoystick();
+        FlyingOffers.Build(hud);
         CityPanels.Build(hud);
         UiSystem.Of(hud.World).Layout();
         return layout;

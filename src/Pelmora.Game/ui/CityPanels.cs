@@ -121,6 +121,7 @@ public static class CityPanels
             TextAlignment.Center, PanelBuilder.Ink, 0f);
         var video = PanelBuilder.Button(frame.Content, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Center, new Vector2(0f, -190f),
             new Vector2(420f, 120f), () => hud.doubleMoney?.OnTapDouble());
+        video.GameObject.AddComponent<RVButton>();
         PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(76f, 76f), new Vector2(-110f, 4f));
         PanelBuilder.Label(video.Transform, "Label", "x2", 60f, UiAnchor.Center, new Vector2(50f, 4f), new Vector2(200f, 110f),
             TextAlignment.Center, HudBuilder.RankTint, 4f);

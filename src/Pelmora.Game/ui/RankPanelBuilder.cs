@@ -28,6 +28,7 @@ public static class RankPanelBuilder
 
         var video = PanelBuilder.Button(content, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Center, new Vector2(0f, -220f),
             new Vector2(560f, 130f), panel.RV);
+        video.GameObject.AddComponent<RVButton>();
         PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(80f, 80f), new Vector2(-200f, 4f));
         panel.rvTxt = PanelBuilder.Label(video.Transform, "Amount", "$0", 56f, UiAnchor.Center, new Vector2(20f, 4f), new Vector2(260f, 110f));
         PanelBuilder.Label(video.Transform, "Times", "x3", 50f, UiAnchor.Center, new Vector2(200f, 4f), new Vector2(100f, 110f),

@@ -92,6 +92,7 @@ public static class UpgradeWindowBuilder
         line.moneyButtonUI = buy;
         var video = PanelBuilder.Button(holder.Transform, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Right, new Vector2(-150f, 0f),
             new Vector2(260f, 130f), line.RV);
+        video.GameObject.AddComponent<RVButton>();
         PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(64f, 64f), new Vector2(-80f, 4f));
         line.amountRV = PanelBuilder.Label(video.Transform, "Amount", "$0", 44f, UiAnchor.Center, new Vector2(34f, 4f), new Vector2(170f, 120f));
         line.rvButton = video.GameObject;

@@ -17,7 +17,7 @@ public class DoubleMoneyTests
         boost.timerTxt = city.World.CreateObject("Time", boost.doubleTimer.Transform).AddComponent<UiText>();
         boost.doubleTimer.SetActive(false);
         city.Hud.doubleMoney = boost;
-        city.World.CreateObject<AdvertisementManager>("Ads");
+        city.World.CreateObject<AdvertisementManager>("Ads").Sdk = new Services.FakeVideoSdk();
         city.Step();
         return (city, boost);
     }

@@ -46,6 +46,8 @@ public sealed class WindowManagerCity : IDisposable
             Store = (GameMaster)World.CreateObject("GameMaster").AddComponent(new GameMaster { ForTest = forTest });
         World.CreateObject<AnalyticsManager>("Analytics");
         Ads = World.CreateObject<AdvertisementManager>("Ads");
+        // test mode makes the reward buttons interactable from the first load result on
+        Ads.Sdk = new Services.FakeVideoSdk { LoadAtOnce = forTest };
 
         Hud = CityInterface.Build(World, out var layout);
         Layout = layout;

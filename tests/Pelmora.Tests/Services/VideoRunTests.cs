@@ -1,0 +1,88 @@
+using Pelmora.Engine;
+using Pelmora.Engine.UI;
+using Pelmora.Game;
+using Pelmora.Tests.Robbery;
+
+namespace Pelmora.Tests.Services;
+
+/// <summary>
+/// The x2 offer in the shipped city, played headless with the finger: the HUD's x2 button opens the offer,
+/// its video button plays the in-game video card (the game stands still under it), the card counts down to
+/// the end and the double-money boost runs. The same play is committed as an input file, and replaying it
+/// must end the same way.
+/// </summary>
+[Collection("Serial")]
+public sealed class VideoRunTests : IDisposable
+{
+    public const string RunFile = "video-settings-input.txt";
+
+    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-video-").FullName;
+
+    public void Dispose()
+    {
+        GameClock.Reset();
+        GameMaster.ResetToNewGame();
+        Directory.Delete(dataDir, true);
+    }
+
+    static UiButton Button(GameObject root, string name) =>
+        root.GetComponentsInChildren<UiButton>(true).First(b => b.GameObject.Name == name);
+
+    [Fact]
+    public void TheX2OfferPlaysTheCardToTheEndAndTheBoostRuns()
+    {
+        using var run = new CityRun(dataDir);
+        var ads = AdvertisementManager._Instance!;
+        var card = ads.GetComponent<VideoCard>()!;
+        var hud = run.Hud;
+        run.StepUntil(() => ads.isRVReady, 2, "the first video to load");
+
+        run.Click(Button(hud.doubleMoney!.element!, "Offer"));
+        Assert.True(hud.doubleMoneyPanel!.ActiveSelf);
+        var video = Button(hud.doubleMoneyPanel, "VideoButton");
+        Assert.True(video.Interactable, "the video button is not interactable with a video ready");
+        run.Click(video);
+        Assert.True(card.Playing, "the card did not come up");
+        // the new time scale applies from the next frame
+        run.Step();
+        Assert.Equal(0f, run.World.Time.TimeScale);
+        run.StepUntil(() => !card.Playing, InGameVideoSdk.VideoSeconds + 1, "the video to end");
+
+        Assert.True(run.Controller.doubleMoney);
+        Assert.True(hud.doubleMoney.isDouble);
+        Assert.False(hud.doubleMoneyPanel.ActiveSelf);
+        run.StepSeconds(2);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.Equal("04:58", hud.doubleMoney.timerTxt!.Text);
+
+        CityRun.CheckScript(run, RunFile,
+            "rewarded video: the x2 button opens the offer, its video button plays the card to the end and the boost runs;",
+            "play with: pelmora --headless --frames " + (run.Frame + 60) + " --input " + RunFile);
+    }
+
+    [Fact]
+    public void TheBoostCountsDownUnderTheMapAndWhileTheGameIsAway()
+    {
+        using var run = new CityRun(dataDir);
+        var boost = run.Hud.doubleMoney!;
+        boost.OnGetDouble();
+        run.Controller.ShowMap();
+        Assert.False(boost.element!.ActiveInHierarchy);
+        run.StepSeconds(10);
+        Assert.InRange(boost.timer, 289.9f, 290.1f);
+        run.Controller.CloseMap();
+
+        var now = DateTime.Now;
+        GameClock.Set(now);
+        run.World.SetFocus(false);
+        GameClock.Set(now.AddSeconds(100));
+        run.World.SetFocus(true);
+        Assert.InRange(boost.timer, 189.9f, 190.1f);
+        run.World.SetFocus(false);
+        GameClock.Set(now.AddSeconds(400));
+        run.World.SetFocus(true);
+        run.Step();
+        Assert.False(run.Controller.doubleMoney);
+        Assert.True(boost.doubleButton!.ActiveInHierarchy);
+    }
+}
