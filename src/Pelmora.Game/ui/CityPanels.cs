@@ -26,7 +26,7 @@ public static class CityPanels
         hud.jobPanel = Simple(canvas, "JobPanel", "JOB", hud.CloseJobPanel);
         hud.safeDigit = Simple(canvas, "SafeDigit", "SAFE", hud.CloseSafeDigit);
 
-        hud.settingPanel = Simple(canvas, "SettingPanel", "SETTINGS", hud.CloseSettingPanel);
+        hud.settingPanel = SettingsBuilder.Panel(hud, canvas);
         hud.ratePanel = Rate(hud, canvas);
         hud.doubleMoneyPanel = DoubleMoney(hud, canvas);
         hud.killFrenzyPanel = Simple(canvas, "KillFrenzyPanel", "KILL FRENZY", hud.CloseKillFrenzyPanel);

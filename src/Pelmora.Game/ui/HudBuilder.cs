@@ -154,8 +154,7 @@ public static class HudBuilder
     /// <summary>Settings at the top right; tasks and double money down the left; the map and the way home down the right.</summary>
     static void SideButtons(WindowManager hud, Transform topButtons)
     {
-        RoundButton(topButtons, "SettingsButton", SpriteNames.Gear, UiAnchor.TopRight, new Vector2(-24f, -24f), 110f, SpriteNames.ButtonBlue,
-            () => hud.ShowSettingPanel());
+        SettingsBuilder.Icon(hud, topButtons);
 
         var tasks = RoundButton(topButtons, "TaskButton", SpriteNames.Task, UiAnchor.TopLeft, new Vector2(24f, -420f), 130f, SpriteNames.ButtonOrange,
             () => hud.ShowTaskPanel());
