@@ -135,7 +135,7 @@ public static class RobberyPlacement
     }
 
     /// <summary>The fields of the object's own component of a type, created when the object has none yet.</summary>
-    static JsonObject Fields(JsonObject node, string type)
+    internal static JsonObject Fields(JsonObject node, string type)
     {
         var component = ((JsonArray?)node["components"])?.OfType<JsonObject>().FirstOrDefault(c => (string?)c["type"] == type)
             ?? throw new InvalidOperationException($"{node["name"]} has no {type} component");
@@ -152,13 +152,13 @@ public static class RobberyPlacement
         return (JsonObject)entry["fields"]!;
     }
 
-    static JsonArray Children(JsonObject node)
+    internal static JsonArray Children(JsonObject node)
     {
         if (node["children"] is not JsonArray children) node["children"] = children = new JsonArray();
         return children;
     }
 
-    static JsonObject Find(JsonArray objects, string path)
+    internal static JsonObject Find(JsonArray objects, string path)
     {
         var (holder, index) = Locate(objects, path);
         return (JsonObject)holder[index]!;

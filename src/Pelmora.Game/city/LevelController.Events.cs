@@ -64,7 +64,7 @@ public sealed partial class LevelController
 
     void ReportToJob(GameObject obj)
     {
-        if (currentJob.IsAlive()) currentJob!.Check(obj);
+        if (currentJob.IsAlive()) currentJob!.Report(obj);
     }
 
     void Count(Action<TaskAnalytics> raise)

@@ -55,7 +55,7 @@ public class Collectibles : Component
             case CollectModel.packet:
                 // a job's packet counts only while that job runs
                 var job = this.Live(LevelController._instance)?.currentJob;
-                if (job.IsAlive()) job!.Check(GameObject);
+                if (job.IsAlive()) job!.Report(GameObject);
                 break;
             case CollectModel.furniture:
                 controller?.AddFurniture(1);

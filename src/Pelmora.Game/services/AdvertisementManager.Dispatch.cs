@@ -21,6 +21,8 @@ public sealed partial class AdvertisementManager
         new(RankUpPanel.RewardKey, m => m.Hud?.rankPanel?.Collect(true), "RV_Rank"),
         new(PowerUpObject.FrenzyReward, m => m.Live(LevelController._instance)?.KillFrenzy(), "RV_KillFrenzy"),
         new(PowerUpObject.MoneyPileReward, m => m.Live(LevelController._instance)?.OnGetMoneyPile(true), "RV_MoneyPile"),
+        new(MissionCompletePanel.RewardKey, m => m.Hud?.missionPanel?.CollectGift(), "RV_JobMoney"),
+        new(TaskLineDiamond.RewardKey, m => m.Live(TaskManagerDiamond._instance)?.tmpLine?.GetDiamondRV(), "RV_TaskDiamond"),
     };
 
     /// <summary>The row of a key, matched exactly; null for a key not in the table.</summary>

@@ -16,6 +16,7 @@ public static class CityPanels
     public static void Build(WindowManager hud)
     {
         var canvas = hud.Transform;
+        MissionPanels.QuestPointer(hud, canvas);
         Caption(hud, canvas);
         ActivityWindowModel.Build(hud);
 
@@ -23,7 +24,7 @@ public static class CityPanels
         hud.inCarPanel = InCar(hud, canvas);
         hud.weedPanel = ProductSale(hud, canvas, out var rv);
         hud.weedPanelRVButton = rv;
-        hud.jobPanel = Simple(canvas, "JobPanel", "JOB", hud.CloseJobPanel);
+        hud.jobPanel = MissionPanels.JobOffer(hud, canvas);
         hud.safeDigit = Simple(canvas, "SafeDigit", "SAFE", hud.CloseSafeDigit);
 
         hud.settingPanel = SettingsBuilder.Panel(hud, canvas);
@@ -32,8 +33,8 @@ public static class CityPanels
         hud.killFrenzyPanel = Simple(canvas, "KillFrenzyPanel", "KILL FRENZY", hud.CloseKillFrenzyPanel);
         hud.moneyPilePanel = Simple(canvas, "MoneyPilePanel", "MONEY PILE", hud.CloseMoneyPilePanel);
 
-        hud.taskPanelDiamond = Simple(canvas, "TaskPanel", "TASKS", hud.CloseTaskPanel).AddComponent<TaskPanelDiamond>();
-        hud.missionPanel = MissionComplete(hud, canvas);
+        hud.taskPanelDiamond = TaskPanelBuilder.Build(hud, canvas);
+        hud.missionPanel = MissionPanels.MissionComplete(canvas);
         hud.diamondBasePanel = Simple(canvas, "DiamondBasePanel", "BUILDING", hud.CloseDiamondBasePanel).AddComponent<DiamondBasePanel>();
         hud.weedUpgradePanel = Simple(canvas, "WeedUpgradePanel", "PRODUCTION", hud.CloseWeedUpgradePanel).AddComponent<WeedPanel>();
         hud.idleMoneyPanel = Simple(canvas, "IdleMoneyPanel", "BUSINESS", hud.CloseIdleMoneyPanel).AddComponent<OfficePanel>();
@@ -42,6 +43,7 @@ public static class CityPanels
         hud.upgradePanel = UpgradeWindowBuilder.Build(canvas);
         ToolPresentation(hud);
         hud.rankPanel = RankPanelBuilder.Build(canvas);
+        MissionPanels.Notice(hud, canvas);
     }
 
     /// <summary>A modal frame titled and closable, with a line saying its content comes later.</summary>
@@ -126,16 +128,6 @@ public static class CityPanels
         PanelBuilder.Label(video.Transform, "Label", "x2", 60f, UiAnchor.Center, new Vector2(50f, 4f), new Vector2(200f, 110f),
             TextAlignment.Center, HudBuilder.RankTint, 4f);
         return frame.Root;
-    }
-
-    static MissionCompletePanel MissionComplete(WindowManager hud, Transform canvas)
-    {
-        var frame = PanelBuilder.Modal(canvas, "MissionPanel", "MISSION COMPLETE", new Vector2(900f, 800f), hud.CloseMissionCompletePanel);
-        var panel = frame.Root.AddComponent<MissionCompletePanel>();
-        PanelBuilder.Icon(frame.Content, SpriteNames.Money, new Vector2(160f, 160f), new Vector2(0f, 150f));
-        panel.moneyTxt = PanelBuilder.Label(frame.Content, "Reward", "$0", 88f, UiAnchor.Center, new Vector2(0f, -40f), new Vector2(600f, 120f),
-            TextAlignment.Center, HudBuilder.MoneyGreen, 5f);
-        return panel;
     }
 
     /// <summary>The tool presentation, built hidden (showing it holds the thief until it closes).</summary>

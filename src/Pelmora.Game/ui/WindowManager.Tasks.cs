@@ -23,18 +23,18 @@ public sealed partial class WindowManager
 
     /// <summary>
     /// Closes the task panel; every reward claimed while it was open flies two diamonds from above the
-    /// thief to him. Asking for the reminder permission comes with the task reminder.
+    /// thief to him. A saved game that holds reminders off allows them now.
     /// </summary>
     public void CloseTaskPanel()
     {
         Unlock();
         taskPanelDiamond?.GameObject.SetActive(false);
         int claimed = taskPanelDiamond?.claimed ?? 0;
-        if (claimed <= 0) return;
         var body = Controller?.mainPlayer is { } player && player.IsAlive() ? player.body ?? player.Transform : null;
         var particles = this.Live(ParticleManager._instance);
-        if (body != null && particles != null)
+        if (claimed > 0 && body != null && particles != null)
             particles.BunchOfDeposite(body.Position + new Vector3(0f, ClaimedDiamondsHeight, 0f), body, claimed * 2, CollectModel.diamond, true);
+        if (!GameMaster.notifAllowed) this.Live(NotificationManager._Instance)?.Accept();
     }
 
     /// <summary>The job offer does not hold the thief: he may walk away from the boss's house.</summary>

@@ -133,7 +133,9 @@ public class RankUpTests
         city.Controller.CheckRank("Missions");
         Assert.True(GameMaster.taskOpen);
         Assert.Equal((true, true), (city.Hud.taskButton.ActiveSelf, city.Hud.taskTutorial!.ActiveSelf));
-        Assert.Empty(city.Tasks.taskObjs);
+        // the list is drawn anew: three tasks of three kinds, the old one gone
+        Assert.Equal(3, city.Tasks.taskObjs.Select(t => t.model).Distinct().Count());
+        Assert.All(city.Tasks.taskObjs, t => Assert.NotNull(t.description));
         Assert.Equal(new[] { "B0:False", "B1:False", "B2:False", "B3:False" }, CountingBuilding.Calls);
 
         city.Hud.taskButton.SetActive(false);

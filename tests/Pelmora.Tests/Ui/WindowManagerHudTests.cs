@@ -147,7 +147,6 @@ public class WindowManagerHudTests
     [InlineData("killFrenzyPanel", "KILL FRENZY")]
     [InlineData("moneyPilePanel", "MONEY PILE")]
     [InlineData("taskPanelDiamond", "TASKS")]
-    [InlineData("missionPanel", "MISSION COMPLETE")]
     [InlineData("diamondBasePanel", "BUILDING")]
     [InlineData("weedUpgradePanel", "PRODUCTION")]
     [InlineData("idleMoneyPanel", "BUSINESS")]

@@ -165,7 +165,7 @@ public class WindowManagerPolicyTests
         city.Hud.ShowDiamondBasePanel(building);
         Assert.Same(building, city.Hud.diamondBasePanel!.currentBuilding);
         city.Hud.ShowMissionCompletePanel(750);
-        Assert.Equal((750, "$750"), (city.Hud.missionPanel!.money, city.Hud.missionPanel.moneyTxt!.Text));
+        Assert.Equal((750, "$750", "$2250"), (city.Hud.missionPanel!.amount, city.Hud.missionPanel.amountTxt!.Text, city.Hud.missionPanel.amountRVTxt!.Text));
         var table = city.World.CreateObject<UpgradeTable>("Table");
         city.Hud.ShowUpgradePanel(table);
         Assert.Same(table, city.Hud.currentTable);
