@@ -39,8 +39,19 @@ public sealed class RewardDispatchTests : IDisposable
         ["rank"] = new(r => { GameMaster.characterLevel = 2; r.Hud.ShowRankPanel(); }, _ => GameMaster.money, 3 * RankUpPanel.BonusFor(2), "RV_Rank"),
         ["killFrenzy"] = new(_ => { }, _ => Level.killFrenzy ? 1 : 0, 1, "RV_KillFrenzy"),
         ["moneyPile"] = new(_ => { }, _ => GameMaster.money, LevelController.MoneyPileWithVideo, "RV_MoneyPile"),
+        ["jobMoney"] = new(r => r.Hud.ShowMissionCompletePanel(200), _ => GameMaster.money, 600, "RV_JobMoney"),
+        ["taskDiamond"] = new(r => ClaimableTask(r), _ => GameMaster.diamond, TaskLineDiamond.VideoDiamonds, "RV_TaskDiamond"),
         ["collectible"] = new(_ => { }, _ => GameMaster.money + GameMaster.diamond, 0, null),
     };
+
+    /// <summary>Tasks unlocked and the first row's video asked for, as its button does.</summary>
+    static void ClaimableTask(CityRun run)
+    {
+        GameMaster.taskOpen = true;
+        var tasks = TaskManagerDiamond._instance!;
+        tasks.SetAll();
+        tasks.tmpLine = run.Hud.taskPanelDiamond!.lines[0];
+    }
 
     public static TheoryData<string> Keys() => new(Cases.Keys);
 
@@ -147,6 +158,8 @@ public sealed class RewardDispatchTests : IDisposable
         "RankPanel/Window/Content/VideoButton",
         "FlyMoney/Offer",
         "FlyDiamond/Offer",
+        "MissionPanel/Window/Content/VideoButton",
+        "TaskPanel/Window/Content/Rows/Row2/DiamondButton/ClaimVideo",
     };
 
     [Fact]
@@ -163,9 +176,9 @@ public sealed class RewardDispatchTests : IDisposable
 
         foreach (var obj in all) Show(obj);
         run.Step();
-        // a row shows its video button only when its price cannot be paid
+        // a row shows its video button only when its price cannot be paid; a task row only when it holds a task
         var hidden = all.Where(o => !o.ActiveInHierarchy).ToList();
-        Assert.All(hidden, o => Assert.EndsWith("/Holder/VideoButton", o.Path));
+        Assert.All(hidden, o => Assert.True(o.Path.EndsWith("/Holder/VideoButton", StringComparison.Ordinal) || o.Path.Contains("/TaskPanel/", StringComparison.Ordinal), o.Path));
         Assert.All(hidden, o => Assert.DoesNotContain(o.GetComponent<UiButton>()!, ads.buttons));
         var buttons = all.Except(hidden).Select(o => o.GetComponent<UiButton>()!).ToList();
         Assert.All(buttons, b => Assert.Contains(b, ads.buttons));
