@@ -119,7 +119,10 @@ public class WindowManagerHudTests
     {
         using var city = new WindowManagerCity(beforeCreate: () => GameMaster.mapTutorial = false);
         city.Step();
+        // the gear pops out the way into the panel
         city.Click(Find<UiButton>(city.Hud.UIButtons!, "SettingsButton"));
+        city.StepSeconds(2 * SettingIcon.PopSeconds);
+        city.Click(Find<UiButton>(city.Hud.UIButtons!, "PanelButton"));
         Assert.True(city.Hud.settingPanel!.ActiveSelf);
         Assert.False(city.Controller.allowToMove);
         city.Click(Find<UiButton>(city.Hud.settingPanel, "CloseButton"));
