@@ -94,6 +94,12 @@ public sealed partial class WindowManager
 
     public void CloseWeedPanel() => weedPanel?.SetActive(false);
 
+    /// <summary>The sale button: the buyer the thief stands at buys his product.</summary>
+    public void BuyWeed()
+    {
+        if (this.Live(LevelController._instance)?.currentBuyer is { } buyer && buyer.IsAlive()) buyer.BuyMoney();
+    }
+
     public void ShowSafeDigit() => safeDigit?.SetActive(true);
 
     public void CloseSafeDigit() => safeDigit?.SetActive(false);
