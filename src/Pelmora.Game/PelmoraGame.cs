@@ -59,6 +59,7 @@ public static class PelmoraGame
         });
         // the houses, businesses, deposit point, loot, furniture and interiors, each under its own name
         LootModel.AddTemplates(t);
+        IncomeTemplates.AddTemplates(t);
         foreach (var ability in new[] { Upgrades.lockpick, Upgrades.melee, Upgrades.gun, Upgrades.crowbar, Upgrades.carKey, Upgrades.safe, Upgrades.backToHouse, Upgrades.weed })
         {
             var a = ability;

@@ -16,4 +16,7 @@ public class BuyableObject : Component
 
     /// <summary>Refreshes the look and tells whether the object is owned; <paramref name="isNew"/> announces a purchase.</summary>
     public virtual bool CanOpenNow(bool isNew) => onMode is { ActiveInHierarchy: true };
+
+    /// <summary>Refreshes the price label.</summary>
+    public virtual void SetText() { }
 }

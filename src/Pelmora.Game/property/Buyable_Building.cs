@@ -8,4 +8,6 @@ public class Buyable_Building : BuyableObject
     /// <summary>The price in diamonds; 0 once bought.</summary>
     public int diamondToOpen;
     public string buildName = "";
+    /// <summary>The picture the purchase panel shows (a sprite name).</summary>
+    public string? img;
 }

@@ -92,7 +92,13 @@ public partial class UpgradeLine : Component
         WindowManager.SetText(levelTxt, LevelText(_levelCount));
         holder?.SetActive(true);
         lockHolder?.SetActive(false);
-        if (_levelCount >= MaxLevel)
+        DrawLevel(_levelCount, _amount);
+    }
+
+    /// <summary>The buttons, price and dots of an open row: "MAX" at level 10, else the price and the one button that can pay it.</summary>
+    protected void DrawLevel(int level, int price)
+    {
+        if (level >= MaxLevel)
         {
             moneyButton?.SetActive(true);
             rvButton?.SetActive(false);
@@ -101,12 +107,12 @@ public partial class UpgradeLine : Component
             if (moneyButtonUI != null) moneyButtonUI.Interactable = false;
             return;
         }
-        currentAmount = _amount;
-        WindowManager.SetText(amount, PriceText(_amount));
-        WindowManager.SetText(amountRV, PriceText(_amount));
+        currentAmount = price;
+        WindowManager.SetText(amount, PriceText(price));
+        WindowManager.SetText(amountRV, PriceText(price));
         for (int i = 0; i < levelDots.Count; i++)
-            if (levelDots[i] != null) levelDots[i].Color = i < _levelCount ? onColor : offColor;
-        bool affordable = GameMaster.money >= _amount;
+            if (levelDots[i] != null) levelDots[i].Color = i < level ? onColor : offColor;
+        bool affordable = GameMaster.money >= price;
         moneyButton?.SetActive(affordable);
         rvButton?.SetActive(!affordable);
         if (moneyButtonUI != null) moneyButtonUI.Interactable = true;

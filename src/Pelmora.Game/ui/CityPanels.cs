@@ -22,7 +22,7 @@ public static class CityPanels
 
         hud.mapPanel = MapBanner(canvas);
         hud.inCarPanel = InCar(hud, canvas);
-        hud.weedPanel = ProductSale(hud, canvas, out var rv);
+        hud.weedPanel = PropertyPanels.ProductSale(hud, canvas, out var rv);
         hud.weedPanelRVButton = rv;
         hud.jobPanel = MissionPanels.JobOffer(hud, canvas);
         hud.safeDigit = Simple(canvas, "SafeDigit", "SAFE", hud.CloseSafeDigit);
@@ -35,9 +35,9 @@ public static class CityPanels
 
         hud.taskPanelDiamond = TaskPanelBuilder.Build(hud, canvas);
         hud.missionPanel = MissionPanels.MissionComplete(canvas);
-        hud.diamondBasePanel = Simple(canvas, "DiamondBasePanel", "BUILDING", hud.CloseDiamondBasePanel).AddComponent<DiamondBasePanel>();
-        hud.weedUpgradePanel = Simple(canvas, "WeedUpgradePanel", "PRODUCTION", hud.CloseWeedUpgradePanel).AddComponent<WeedPanel>();
-        hud.idleMoneyPanel = Simple(canvas, "IdleMoneyPanel", "BUSINESS", hud.CloseIdleMoneyPanel).AddComponent<OfficePanel>();
+        hud.diamondBasePanel = PropertyPanels.DiamondBuilding(hud, canvas);
+        hud.weedUpgradePanel = PropertyPanels.Production(hud, canvas);
+        hud.idleMoneyPanel = PropertyPanels.Office(hud, canvas);
         hud.shop = Simple(canvas, "ShopPanel", "SHOP", hud.CloseShopPanel).AddComponent<ShopScript>();
 
         hud.upgradePanel = UpgradeWindowBuilder.Build(canvas);
@@ -83,22 +83,6 @@ public static class CityPanels
         var frame = PanelBuilder.Window(canvas, "InCarPanel", "DRIVING", new Vector2(700f, 190f), UiAnchor.Bottom, new Vector2(0f, 60f),
             hud.CloseInCarPanel);
         frame.Window.Pivot = new Vector2(0.5f, 0f);
-        frame.Root.SetActive(false);
-        return frame.Root;
-    }
-
-    /// <summary>The product sale beside a buyer: the thief may walk on, so it does not dim the city.</summary>
-    static GameObject ProductSale(WindowManager hud, Transform canvas, out GameObject videoButton)
-    {
-        var frame = PanelBuilder.Window(canvas, "WeedPanel", "SELL PRODUCT", new Vector2(800f, 420f), UiAnchor.Bottom, new Vector2(0f, 520f),
-            hud.CloseWeedPanel);
-        frame.Window.Pivot = new Vector2(0.5f, 0f);
-        PanelBuilder.Placeholder(frame, SoonText);
-        var video = PanelBuilder.Button(frame.Content, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Bottom, new Vector2(0f, 70f),
-            new Vector2(300f, 110f), () => { });
-        PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(70f, 70f));
-        video.GameObject.SetActive(false);
-        videoButton = video.GameObject;
         frame.Root.SetActive(false);
         return frame.Root;
     }

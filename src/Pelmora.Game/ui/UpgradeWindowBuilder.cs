@@ -59,18 +59,25 @@ public static class UpgradeWindowBuilder
     }
 
     /// <summary>One row: icon, name and level on the left; the dots; the money and video buttons on the right; a lock over it all.</summary>
-    public static UpgradeLine Row(Transform parent, Upgrades model, string icon, float y)
+    public static UpgradeLine Row(Transform parent, Upgrades model, string icon, float y) => Row<UpgradeLine>(parent, model, icon, y, "Line_" + model);
+
+    /// <summary>
+    /// A row of the given kind. Without a <paramref name="title"/> the name label is the row's own and
+    /// shows the model's name; with one it is a fixed caption (the building rows name what they raise).
+    /// </summary>
+    public static T Row<T>(Transform parent, Upgrades model, string icon, float y, string name, string? title = null) where T : UpgradeLine, new()
     {
-        var row = UiBuilder.Image(parent, "Line_" + model, SpriteNames.PanelDark, UiAnchor.Top, new Vector2(0f, y), new Vector2(RowWidth, RowHeight),
+        var row = UiBuilder.Image(parent, name, SpriteNames.PanelDark, UiAnchor.Top, new Vector2(0f, y), new Vector2(RowWidth, RowHeight),
             new Color(0.2f, 0.24f, 0.42f));
         row.RectTransform.Pivot = new Vector2(0.5f, 1f);
         row.SliceScale = 0.7f;
-        var line = row.GameObject.AddComponent<UpgradeLine>();
+        var line = row.GameObject.AddComponent<T>();
         line.model = model;
         PanelBuilder.Icon(row.Transform, icon, new Vector2(150f, 150f), new Vector2(100f, 0f), UiAnchor.Left);
-        line.nameTxt = PanelBuilder.Label(row.Transform, "Name", model.ToString(), 50f, UiAnchor.TopLeft, new Vector2(190f, -20f), new Vector2(380f, 64f),
+        var caption = PanelBuilder.Label(row.Transform, "Name", title ?? model.ToString(), 50f, UiAnchor.TopLeft, new Vector2(190f, -20f), new Vector2(380f, 64f),
             TextAlignment.Left);
-        line.nameTxt.RectTransform.Pivot = new Vector2(0f, 1f);
+        caption.RectTransform.Pivot = new Vector2(0f, 1f);
+        if (title == null) line.nameTxt = caption;
         line.levelTxt = PanelBuilder.Label(row.Transform, "Level", UpgradeLine.LevelText(1), 40f, UiAnchor.TopLeft, new Vector2(190f, -86f),
             new Vector2(300f, 54f), TextAlignment.Left, HudBuilder.RankTint);
         line.levelTxt.RectTransform.Pivot = new Vector2(0f, 1f);
