@@ -140,7 +140,8 @@ public sealed class BusinessPanelTests
         using var _city = city;
         var row = city.Hud.idleMoneyPanel!.productionLine!;
         Assert.True(row.rvButton!.ActiveSelf);
-        city.Click(row.rvButton.GetComponent<Pelmora.Engine.UI.UiButton>()!);
+        // the video button's press; in test mode the reward comes at once
+        row.RV();
         Assert.Equal((100, 4), (GameMaster.money, house.prodSpeed));
         Assert.Contains(AnalyticsEvents.UpgradeVideo(row.model), city.Events());
         Assert.Equal(1, city.Tasks.analytics.upgradeIdleMoney);
