@@ -5,7 +5,8 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// The camera rig's template: the pivot with <see cref="CameraScript"/>, the tilt node "Rot" at the
-/// default 55° and the camera "MainCamera" 35 units back along the tilt's depth axis, seeing 60° up and down.
+/// default 55° and the camera "MainCamera" 35 units back along the tilt's depth axis, seeing 60° up and down;
+/// the pivot also fades the buildings that would hide the thief (<see cref="OcclusionFader"/>).
 /// </summary>
 public static class CameraRig
 {
@@ -27,6 +28,7 @@ public static class CameraRig
         var script = pivot.AddComponent<CameraScript>();
         script.rot = rot.Transform;
         script.mainCamera = view;
+        pivot.AddComponent<OcclusionFader>();
         return pivot;
     }
 
