@@ -23,6 +23,7 @@ public static class CentralObjects
         yield return SceneNode.Object("GameController").With("GameController",
             ("mainPlayer", Player),
             ("mainLight", "/Sun"),
+            ("grounds", Enumerable.Range(0, CityGrid.Rows).SelectMany(row => Enumerable.Range(0, CityGrid.Columns).Select(column => Plot(column, row))).ToArray()),
             ("meleePrefabs", Tiers("Melee")),
             ("crowBarPrefabs", Tiers("Crowbar")),
             ("gunPrefabs", Tiers("Gun")),
@@ -30,7 +31,7 @@ public static class CentralObjects
 
         var home = Plot(CityGrid.HomeColumn, CityGrid.HomeRow);
         yield return SceneNode.Object("LevelController").With("LevelController",
-            ("firstGround", Plot(CityPlan.FirstColumn, CityPlan.FirstRow) + "/Open/PayPoint"),
+            ("firstGround", Plot(CityPlan.FirstColumn, CityPlan.FirstRow) + "/OffMode/Open/PayPoint"),
             ("secondGround", Plot(CityPlan.SecondColumn, CityPlan.SecondRow) + "/SecondGround"),
             ("bases", new[] { home + "/Buildings/Home/Base0", home + "/Buildings/Home/Base1" }),
             ("baseHouses", RankHouses.Select(h => Plot(h.Column, h.Row) + "/Places/" + h.Place).ToArray()),

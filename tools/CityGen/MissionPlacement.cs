@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using static Pelmora.CityGen.Parts;
-using static Pelmora.CityGen.RobberyPlacement;
+using static Pelmora.CityGen.SceneEdit;
 
 namespace Pelmora.CityGen;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using static Pelmora.CityGen.Parts;
 
 namespace Pelmora.CityGen;
@@ -41,7 +42,7 @@ public sealed class PlotBuilder
         }
         plot.Add(yard, buildings);
         if (!park) plot.Add(places);
-        plot.Add(Looks(column, row, home));
+        plot.Add(Looks(column, row, home, plot));
         if (column == CityPlan.SecondColumn && row == CityPlan.SecondRow) plot.Add(SecondGroundMarker(column, row));
         return plot;
     }
@@ -145,38 +146,58 @@ public sealed class PlotBuilder
             SceneNode.Of("Bush", "BushE").At(5.4, Top, 1.2));
     }
 
-    /// <summary>The looks of the land purchase, set as a new game starts: only home is owned.</summary>
-    static SceneNode[] Looks(int column, int row, bool home)
+    /// <summary>
+    /// The looks of the land purchase as a new game starts (only home owned), and the plot's purchase:
+    /// its price, the land it needs, the neighbours it opens and its walls. The three looks of a plot
+    /// not owned sit inside OffMode, so an owned plot shows none of them.
+    /// </summary>
+    static SceneNode[] Looks(int column, int row, bool home, SceneNode plot)
     {
-        var (reach, needsMore) = Reach(column, row);
+        bool reach = !home && LandPlan.Parent(column, row) == (CityGrid.HomeColumn, CityGrid.HomeRow);
+        int need = home ? 0 : LandPlan.NeedLand(column, row);
+        bool forSale = reach && need <= 1;
         var toward = TowardHome(column, row);
         var pay = V(toward.X * 16, Top, toward.Z * 16);
-        return new[]
+        string self = "/Plots/" + CityGrid.PlotName(column, row);
+        var edge = MapEdges(column, row);
+        var fields = new List<(string, object?)>
         {
-            EdgeWalls(column, row),
-            SceneNode.Object("OnMode").Active(home),
-            SceneNode.Object("OffMode").Active(!home).Add(SceneNode.Object("Fence").Add(CellWalls(column, row, "").Select(w => w.Layer(CityGrid.FenceLayer)))),
-            SceneNode.Object("NoInteract").Active(!home && !reach),
-            SceneNode.Object("Open").Active(!home && reach && !needsMore).Add(PayPoint(pay, column, row)),
-            SceneNode.Object("LandToOpen").Active(!home && reach && needsMore).Add(LockSign(pay, needsMore ? "1 / 2" : "")),
+            ("buildingName", CityGrid.PlotName(column, row)),
+            ("coinToOpen", home ? 0 : LandPlan.Price(column, row)),
+            ("needLandToOpen", need),
+            ("onMode", "./OnMode"), ("offMode", "./OffMode"), ("noInteract", "./OffMode/NoInteract"),
         };
+        if (!home) fields.AddRange(new (string, object?)[]
+        {
+            ("open", "./OffMode/Open"), ("landToOpen", "./OffMode/LandToOpen"),
+            ("countTxt", "./OffMode/Open/PayPoint/CountTxt"), ("landTxt", "./OffMode/LandToOpen/LockSign/LandTxt"),
+        });
+        fields.AddRange(new (string, object?)[]
+        {
+            ("collisions", new[] { "./Walls/WallLeft", "./Walls/WallUp", "./Walls/WallRight", "./Walls/WallDown" }),
+            ("canGoLeft", !edge[0]), ("canGoUp", !edge[1]), ("canGoRight", !edge[2]), ("canGoDown", !edge[3]),
+            ("objsToOpen", LandPlan.Children(column, row).Select(p => "/Plots/" + CityGrid.PlotName(p.Column, p.Row)).ToArray()),
+        });
+        plot.With("Buyable_Ground", fields.ToArray());
+        var offMode = SceneNode.Object("OffMode").Active(!home).Add(
+            SceneNode.Object("Fence").Add(CellWalls(column, row, "").Select(w => w.Layer(CityGrid.FenceLayer))),
+            SceneNode.Object("NoInteract").Active(!reach));
+        if (!home) offMode.Add(
+            SceneNode.Object("Open").Active(forSale).Add(PayPoint(pay, column, row, self)),
+            SceneNode.Object("LandToOpen").Active(reach && !forSale).Add(LockSign(pay, $"1 / {need}")));
+        return new[] { EdgeWalls(column, row), SceneNode.Object("OnMode").Active(home), offMode };
     }
 
-    /// <summary>Next to home is in reach; the first plot can be bought at once, the others need a second plot first.</summary>
-    static (bool Reach, bool NeedsMore) Reach(int column, int row)
-    {
-        int d = Math.Abs(column - CityGrid.HomeColumn) + Math.Abs(row - CityGrid.HomeRow);
-        bool first = column == CityPlan.FirstColumn && row == CityPlan.FirstRow;
-        return (d == 1, d == 1 && !first);
-    }
-
-    /// <summary>The side of the plot that faces home, as a unit step on the grid.</summary>
+    /// <summary>The side of the plot that faces the neighbour opening it, as a unit step on the grid.</summary>
     static Vec TowardHome(int column, int row)
     {
-        int dc = column - CityGrid.HomeColumn, dr = row - CityGrid.HomeRow;
-        if (dc == 0 && dr == 0) return V(0, 0, -1);
-        return Math.Abs(dc) >= Math.Abs(dr) ? V(-Math.Sign(dc), 0, 0) : V(0, 0, -Math.Sign(dr));
+        if (LandPlan.IsHome(column, row)) return V(0, 0, -1);
+        var (c, r) = LandPlan.Parent(column, row);
+        return V(c - column, 0, r - row);
     }
+
+    /// <summary>Which of the plot's sides (left, up, right, down) lie on the map's edge.</summary>
+    static bool[] MapEdges(int column, int row) => new[] { column == 0, row == CityGrid.Rows - 1, column == CityGrid.Columns - 1, row == 0 };
 
     /// <summary>
     /// The plot's own walls (left, up, right, down): standing only where its cell meets the map's edge,
@@ -184,7 +205,7 @@ public sealed class PlotBuilder
     /// </summary>
     static SceneNode EdgeWalls(int column, int row)
     {
-        var edge = new[] { column == 0, row == CityGrid.Rows - 1, column == CityGrid.Columns - 1, row == 0 };
+        var edge = MapEdges(column, row);
         var walls = CellWalls(column, row, "Wall");
         for (int i = 0; i < 4; i++) walls[i].Active(edge[i]);
         return SceneNode.Object("Walls").Add(walls);
@@ -207,17 +228,28 @@ public sealed class PlotBuilder
         };
     }
 
-    /// <summary>Where the plot is paid: a green pad on the home side with the price over it.</summary>
-    static SceneNode PayPoint(Vec at, int column, int row)
+    /// <summary>
+    /// Where the plot is paid: a green pad on the side of the neighbour that opens it, a volume over it
+    /// that draws the money while the thief stands there, and the price over it.
+    /// </summary>
+    static SceneNode PayPoint(Vec at, int column, int row, string plot)
     {
-        var point = SceneNode.Object("PayPoint").At(at).Add(
-            Box("Pad", Palette.PayPad, V(0, 0.03, 0), V(3, 0.04, 3)),
-            SceneNode.Object("Icon").At(0, 1.4, 0).With("SpriteRenderer", ("Sprite", "money"), ("Size", new[] { 1.2, 1.2 })),
-            SceneNode.Object("CountTxt").At(0, 2.5, 0).With("WorldText", ("Text", "FOR SALE"), ("FontSize", 0.8)));
+        var point = SceneNode.Object("PayPoint").At(at)
+            .With("BoxCollider", ("IsTrigger", true), ("Center", V(0, 1, 0)), ("Size", V(2.6, 2, 2.6)))
+            .With("Trigger_Open", ("mainBuilding", plot), ("arrow", "./Icon"))
+            .Add(
+                Box("Pad", Palette.PayPad, V(0, 0.03, 0), V(3, 0.04, 3)),
+                SceneNode.Object("Icon").At(0, 1.4, 0).With("SpriteRenderer", ("Sprite", "money"), ("Size", new[] { 1.2, 1.2 })),
+                SceneNode.Object("CountTxt").At(0, 2.5, 0).With("WorldText", ("Text", PriceText(LandPlan.Price(column, row))), ("FontSize", 0.8)));
         if (column == CityPlan.FirstColumn && row == CityPlan.FirstRow)
             point.Comment("the first plot's payment spot: the level controller's firstGround, where the guide arrow points at start");
         return point;
     }
+
+    /// <summary>The price as the label shows it: all digits below 10000, else thousands with one decimal and K.</summary>
+    static string PriceText(int price) => "$" + (price < 10000
+        ? price.ToString(CultureInfo.InvariantCulture)
+        : (price / 1000.0).ToString("0.0", CultureInfo.InvariantCulture) + "K");
 
     /// <summary>A padlock sign with the count of owned and needed plots.</summary>
     static SceneNode LockSign(Vec at, string count) => SceneNode.Object("LockSign").At(at).Add(

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using static Pelmora.CityGen.SceneEdit;
 
 namespace Pelmora.CityGen;
 
@@ -10,7 +11,7 @@ namespace Pelmora.CityGen;
 /// house's door. The plots next to home hold the houses and businesses bought into later. The upgrade
 /// table takes its place at home, the loot its scene-set amounts, and the controllers the references
 /// that go with it. It works on the finished description, because it turns marked places into their
-/// buildings and sets fields of objects other builders wrote; a path it cannot find stops the generator.
+/// buildings and sets fields of objects other builders wrote; a path it cannot find stops the generator (<see cref="SceneEdit"/>).
 /// </summary>
 public static class RobberyPlacement
 {
@@ -94,13 +95,10 @@ public static class RobberyPlacement
         Move(objects, Home + "/Yard/FlowersE", new Vec(3.3, Top, -3.6));
     }
 
-    /// <summary>The guide starts at the lock pick; the level controller knows the table; the table shows the lock pick and car key.</summary>
+    /// <summary>The level controller knows the table; the table shows the lock pick and car key; the loot templates.</summary>
     static void Wire(JsonArray objects)
     {
-        var first = Find(objects, $"/Plots/{CityGrid.PlotName(CityPlan.FirstColumn, CityPlan.FirstRow)}/Open/PayPoint");
-        first[JsonText.CommentKey] = "the first plot's payment spot, where the land sold first is paid";
         var level = Fields(Find(objects, "/LevelController"), "LevelController");
-        level["firstGround"] = $"{Pickups}/{Tools[0].Name}";
         level["table"] = Home + "/Places/UpgradeTable";
         var controller = Fields(Find(objects, "/GameController"), "GameController");
         controller["lockPickPrefabs"] = Js.From(Tiers("LockPick"));
@@ -111,75 +109,4 @@ public static class RobberyPlacement
     }
 
     static string[] Tiers(string tool) => Enumerable.Range(0, CentralObjects.ToolTiers).Select(t => $"@{tool}{t}").ToArray();
-
-    /// <summary>Turns a marked place into its building: the template at the place, under the place's own name and comment.</summary>
-    static void Build(string path, string template, JsonArray objects, params SceneNode[] overrides)
-    {
-        var (holder, index) = Locate(objects, path);
-        var place = (JsonObject)holder[index]!;
-        var node = SceneNode.Of(template, (string)place["name"]!).At(Position(place)).Add(overrides);
-        if (place[JsonText.CommentKey] is { } comment) node.Comment((string)comment!);
-        if (place["transform"]?["rotation"] != null) throw new InvalidOperationException($"{path} is turned; a building put there would not be");
-        holder[index] = node.ToJson();
-    }
-
-    static Vec Position(JsonObject node) => node["transform"]?["position"] is JsonArray p
-        ? new Vec((double)p[0]!, (double)p[1]!, (double)p[2]!)
-        : new Vec(0, 0, 0);
-
-    static void Move(JsonArray objects, string path, Vec to)
-    {
-        var node = Find(objects, path);
-        if (node["transform"] is not JsonObject transform) node["transform"] = transform = new JsonObject();
-        transform["position"] = to.ToJson();
-    }
-
-    /// <summary>The fields of the object's own component of a type, created when the object has none yet.</summary>
-    internal static JsonObject Fields(JsonObject node, string type)
-    {
-        var component = ((JsonArray?)node["components"])?.OfType<JsonObject>().FirstOrDefault(c => (string?)c["type"] == type)
-            ?? throw new InvalidOperationException($"{node["name"]} has no {type} component");
-        if (component["fields"] is not JsonObject fields) component["fields"] = fields = new JsonObject();
-        return fields;
-    }
-
-    /// <summary>The fields set over a template's component: a component entry added to the copy.</summary>
-    static JsonObject Override(JsonObject node, string type)
-    {
-        if (node["components"] is not JsonArray list) node["components"] = list = new JsonArray();
-        var entry = new JsonObject { ["type"] = type, ["fields"] = new JsonObject() };
-        list.Add(entry);
-        return (JsonObject)entry["fields"]!;
-    }
-
-    internal static JsonArray Children(JsonObject node)
-    {
-        if (node["children"] is not JsonArray children) node["children"] = children = new JsonArray();
-        return children;
-    }
-
-    internal static JsonObject Find(JsonArray objects, string path)
-    {
-        var (holder, index) = Locate(objects, path);
-        return (JsonObject)holder[index]!;
-    }
-
-    /// <summary>The array holding the object a path like "/Plots/Plot_C4/Places" names, and its index there.</summary>
-    static (JsonArray Holder, int Index) Locate(JsonArray objects, string path)
-    {
-        var names = path.TrimStart('/').Split('/');
-        var holder = objects;
-        for (int depth = 0; ; depth++)
-        {
-            int index = -1;
-            for (int i = 0; i < holder.Count; i++)
-                if (holder[i] is JsonObject o && NameOf(o) == names[depth]) { index = i; break; }
-            if (index < 0) throw new InvalidOperationException($"the city has no {string.Join('/', names.Take(depth + 1))} (looking for {path})");
-            if (depth == names.Length - 1) return (holder, index);
-            holder = (JsonArray?)((JsonObject)holder[index]!)["children"]
-                ?? throw new InvalidOperationException($"{string.Join('/', names.Take(depth + 1))} has no children (looking for {path})");
-        }
-    }
-
-    static string? NameOf(JsonObject o) => (string?)o["name"] ?? (string?)o["template"];
 }

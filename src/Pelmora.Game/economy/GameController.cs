@@ -33,11 +33,12 @@ public sealed partial class GameController : Component
 
     protected override void OnStart()
     {
-        // adding nothing paints the four counters and the rank bar from the restored state
+        // adding nothing paints the four counters and the rank bar from the restored state; then the land is counted
         AddWeed(0, 0);
         AddCoin(0);
         AddFurniture(0);
         AddDiamond(0);
+        CheckLands();
     }
 
     /// <summary>Writes the progress through the state store; a city started without one has nothing to write to.</summary>

@@ -67,7 +67,7 @@ public class CityRunTests : IDisposable
 
         run.AssertHealthy();
         Assert.True(GameMaster.meleeCollected, "the save did not grant the melee weapon");
-        Assert.True(run.ThiefInCell, "the thief left the home cell");
+        Assert.True(run.ThiefInCell, "the thief walked off the land he owned");
         // most pedestrians of a new game wander outside the thief's reach, so a chase meets only a few
         var hit = run.People.Values.Where(p => p.Scared).ToList();
         Assert.NotEmpty(hit);
@@ -77,9 +77,10 @@ public class CityRunTests : IDisposable
         Assert.True(dead.Count >= 1, $"none of the {hit.Count} pedestrians hit died");
         Assert.Equal(dead.Count, GameMaster.taskAnal!.killCount);
         // each piece picked up pays 40 while the wallet is under 300 (one plot owned), then its own amount
-        Assert.True(GameMaster.money >= run.MoneyAtStart + 40 * dead.Count, $"the wallet went from {run.MoneyAtStart} to {GameMaster.money}");
+        // (less what the chase spent when it crossed the first plot's payment spot)
+        Assert.True(GameMaster.money + run.LandPaid >= run.MoneyAtStart + 40 * dead.Count, $"the wallet went from {run.MoneyAtStart} to {GameMaster.money}, {run.LandPaid} paid for land");
         // the last autosave, at most 3 s old, holds what was credited by then
-        Assert.InRange(run.MoneyInLastSave, run.MoneyAtStart + 40 * dead.Count, GameMaster.money);
+        Assert.InRange(run.MoneyInLastSave + run.LandPaid, run.MoneyAtStart + 40 * dead.Count, GameMaster.money + run.LandPaid);
     }
 
     /// <summary>Plays the given seconds as the headless runner does (from an input file, or steered each frame), watching each frame.</summary>
@@ -233,8 +234,10 @@ public class CityRunTests : IDisposable
         public readonly List<float> ThiefHeights = new();
         public readonly List<double> SaveTimes = new();
         public int Checks, ChecksBelowLimit, Limit, Quadrants, Crossings, IntoHomeCell, Exceptions;
-        public int MoneyAtStart = -1, MoneyInLastSave = -1;
+        public int MoneyAtStart = -1, MoneyInLastSave = -1, LandPaid;
+        /// <summary>The thief stood on land he owned (home's cell, or the cell of a plot bought on the way) all along.</summary>
         public bool ThiefInCell = true;
+        int landOwed = -1;
         public double Seconds;
         float lastTimer;
         DateTime lastWrite;
@@ -250,7 +253,7 @@ public class CityRunTests : IDisposable
             }
             var level = LevelController._instance;
             var thief = GameController._instance?.mainPlayer;
-            if (!level.IsAlive() || !thief.IsAlive()) return;
+            if (!level.IsAlive() || !thief.IsAlive() || level!.GameObject.World != world) return;
             if (MoneyAtStart < 0) MoneyAtStart = GameMaster.money;
 
             // a population check has just run when its timer starts over
@@ -265,7 +268,10 @@ public class CityRunTests : IDisposable
             var at = thief!.Transform.Position;
             Quadrants |= 1 << ((at.X > 0 ? 1 : 0) + (at.Z > 0 ? 2 : 0));
             ThiefHeights.Add(at.Y);
-            ThiefInCell &= MathF.Abs(at.X) < HomeCell && MathF.Abs(at.Z) < HomeCell;
+            ThiefInCell &= OnOwnedLand(world, at);
+            int owed = GameController._instance!.grounds.Sum(g => g.coinToOpen);
+            if (landOwed >= 0 && owed < landOwed) LandPaid += landOwed - owed;
+            landOwed = owed;
 
             foreach (var root in world.Roots)
             {
@@ -289,6 +295,17 @@ public class CityRunTests : IDisposable
                 p.Scared |= ai.scared;
                 p.Died |= ai.ragdolled;
             }
+        }
+
+        /// <summary>The plot whose cell holds the point is owned.</summary>
+        static bool OnOwnedLand(World world, Vector3 at)
+        {
+            var (column, row) = CellOf(at);
+            var name = $"Plot_{(char)('A' + 2 + column)}{4 + row}";
+            var plots = world.Roots.FirstOrDefault(r => r.Name == "Plots" && !r.IsDestroyed);
+            Assert.NotNull(plots);
+            var plot = plots.Find(name)?.GetComponent<Buyable_Ground>();
+            return plot != null && plot.onMode is { ActiveInHierarchy: true };
         }
 
         public void ReadLastSave()

@@ -166,7 +166,8 @@ public class CitySceneTests : IDisposable
         var plots = Find(world, "Plots").Transform.Children.Select(c => c.GameObject).ToList();
         Assert.Equal(35, plots.Count);
         foreach (var plot in plots)
-            foreach (var part in new[] { "Ground", "OnMode", "OffMode", "NoInteract", "Open", "LandToOpen", "Walls/WallLeft", "Walls/WallUp", "Walls/WallRight", "Walls/WallDown" })
+            foreach (var part in new[] { "Ground", "OnMode", "OffMode", "OffMode/NoInteract", "Walls/WallLeft", "Walls/WallUp", "Walls/WallRight", "Walls/WallDown" }
+                .Concat(plot.Name == "Plot_C4" ? [] : new[] { "OffMode/Open", "OffMode/LandToOpen" }))
                 Assert.True(plot.Find(part) != null, $"{plot.Name} has no {part}");
         var owned = plots.Where(p => p.Find("OnMode")!.ActiveSelf).Select(p => p.Name).ToList();
         Assert.Equal(new[] { "Plot_C4" }, owned);

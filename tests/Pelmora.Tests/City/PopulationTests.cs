@@ -15,7 +15,7 @@ public class PopulationTests
     public void TheLimitFollowsTheLandOwned(int grounds, int limit)
     {
         using var city = new CityScene();
-        city.Controller.currentGrounds = grounds;
+        OwnedLand.Own(city.Controller, grounds);
         city.Step();
         Assert.Equal(limit, city.Level.maxAI);
         Assert.Equal(limit, city.Level.ais.Count);
@@ -26,7 +26,7 @@ public class PopulationTests
     {
         var start = new Vector3(3f, 0f, -2f);
         using var city = new CityScene(start);
-        city.Controller.currentGrounds = 7;
+        OwnedLand.Own(city.Controller, 7);
         city.Step();
         var people = city.Level.ais;
         Assert.Equal(7, people.Count);

@@ -10,7 +10,7 @@ public class PowerUpTests
     static CityScene Offering(int grounds = 3, params PowerUps[] kinds)
     {
         var city = new CityScene();
-        city.Controller.currentGrounds = grounds;
+        OwnedLand.Own(city.Controller, grounds);
         foreach (var kind in kinds) city.Level.powerPrefabs.Add(PowerUpModel.Build(kind));
         city.Level.flyMoney = city.World.CreateObject("FlyMoney");
         city.Level.flyDiamond = city.World.CreateObject("FlyDiamond");

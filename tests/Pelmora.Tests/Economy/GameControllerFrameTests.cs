@@ -272,7 +272,7 @@ public class GameControllerFrameTests
     public void ADebugKeyActsOnceWhenItGoesDown(Key key, int money, int furniture)
     {
         using var city = new FrameCity(pedestrians: false);
-        city.Controller.currentGrounds = 2; // past the beginner's fixed pickup
+        OwnedLand.Own(city.Controller, 2); // past the beginner's fixed pickup
         city.Step();
         var before = (GameMaster.money, GameMaster.furniture);
         city.Input.Hold(city.World.Time.FrameCount, city.World.Time.FrameCount + 30, key);

@@ -125,8 +125,8 @@ public class RankUpTests
     {
         using var city = new WindowManagerCity();
         city.Step();
-        CountingBuilding.Calls.Clear();
         for (int i = 0; i < 5; i++) city.Controller.diamondBuildings.Add(city.World.CreateObject<CountingBuilding>("B" + i));
+        CountingBuilding.Calls.Clear();
         city.Tasks.taskObjs.Add(new TaskObject());
         Assert.False(city.Hud.taskButton!.ActiveSelf);
 

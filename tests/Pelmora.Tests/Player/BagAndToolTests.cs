@@ -25,7 +25,7 @@ public class BagAndToolTests
     public void APickupCreditsTheWalletAtOnceAndABeginnerGetsForty(int grounds, int money, int count, int credited)
     {
         using var scene = Ready();
-        scene.Controller.currentGrounds = grounds;
+        OwnedLand.Own(scene.Controller, grounds);
         GameMaster.money = money;
         scene.Player.AddBagMoney(count);
         Assert.Equal(money + credited, GameMaster.money);
@@ -161,7 +161,7 @@ public class BagAndToolTests
     public void MoneyInFrontFliesToTheBagAndIsCredited()
     {
         using var scene = Ready();
-        scene.Controller.currentGrounds = 3;
+        OwnedLand.Own(scene.Controller, 3);
         int wallet = GameMaster.money;
         var loot = Loot(scene, CollectModel.money);
         scene.Step(2);

@@ -7,7 +7,7 @@ namespace Pelmora.Tests.Robbery;
 
 /// <summary>
 /// A new player's first robbery in the shipped city, played headless with the finger: the guide arrow
-/// points at the lock pick, the thief walks there and on past the bat and the gun to the first house,
+/// points at the first plot for sale, the thief walks to the lock pick and on past the bat and the gun to the first house,
 /// robs it by tapping, walks in to collect the money and furniture, walks out, and the house cools down
 /// and is ready again; the autosave holds the new money and the first-robbery flag. The same walk is
 /// committed as an input file for `pelmora --headless --input`, and replaying that file must end the same way.
@@ -34,7 +34,8 @@ public sealed class CityRobberyRunTests : IDisposable
         var pickups = run.Find("/Plots/Plot_C4/Pickups");
         Transform Pickup(string name) => pickups.Find(name)!.Transform;
         Transform lockPick = Pickup("LockPick"), melee = Pickup("Melee"), gun = Pickup("Gun");
-        Assert.Same(lockPick, run.Player.goToGuide);
+        // the guide first shows the land for sale; the lock pick lies on the way out of home
+        Assert.Same(LevelController._instance!.firstGround, run.Player.goToGuide);
 
         // the guide hands itself on from pickup to pickup and ends at the house door
         run.WalkTo(lockPick.Position, until: () => GameMaster.lockPickCollected);

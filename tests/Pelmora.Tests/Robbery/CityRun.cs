@@ -136,6 +136,14 @@ internal sealed class CityRun : IDisposable
         Step();
     }
 
+    /// <summary>Presses a key for one frame (the debug keys act on the frame it goes down).</summary>
+    public void Press(Key key)
+    {
+        Up();
+        Send("key " + key, q => q.Key(Frame, key));
+        Step(2);
+    }
+
     /// <summary>Clicks a widget at the centre of its rectangle on the screen.</summary>
     public void Click(Component widget)
     {

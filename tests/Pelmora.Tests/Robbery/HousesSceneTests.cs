@@ -116,7 +116,7 @@ public sealed class HousesSceneTests : IDisposable
         particles.BunchOfMoneyCollect(Vector3.Zero, 1, true);
         var bar = city.Loot(CollectModel.gold).Single();
         GameMaster.money = 1000;
-        city.Controller.currentGrounds = 2;
+        OwnedLand.Own(city.Controller, 2);
         bar.Collect(city.Player.bag!);
         Assert.Equal(1500, GameMaster.money);
     }

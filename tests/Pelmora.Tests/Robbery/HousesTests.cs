@@ -25,7 +25,7 @@ public sealed class HousesTests : IDisposable
     {
         var house = city.AddHouse(1, setup: h => h.levelToOpen = level);
         city.Step();
-        city.Controller.currentGrounds = grounds;
+        OwnedLand.Own(city.Controller, grounds);
         city.Controller.doubleMoney = boost;
         city.Rob(house);
 

@@ -37,7 +37,7 @@ public sealed class LootTests : IDisposable
     {
         city.Step();
         // past the beginner rule, so money pickups credit their own amount
-        city.Controller.currentGrounds = 2;
+        OwnedLand.Own(city.Controller, 2);
         GameMaster.money = 1000;
         var job = city.World.CreateObject<RecordingJob>("Job");
         city.Level.currentJob = job;
@@ -118,7 +118,7 @@ public sealed class LootTests : IDisposable
     {
         city.Step();
         GameMaster.money = 1000;
-        city.Controller.currentGrounds = 2;
+        OwnedLand.Own(city.Controller, 2);
         var loot = city.Drop(LootModel.BuildMoney(), new Vector3(3f, 0f, -30f));
         loot.Collect(city.Player.bag!);
         int once = GameMaster.money;
