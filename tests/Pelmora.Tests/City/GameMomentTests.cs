@@ -73,6 +73,14 @@ public sealed class GameMomentTests : IDisposable
         }
         // 30 s of play, longer than a frenzy lasts: the held clock keeps it going
         Assert.True(level.killFrenzy);
+        // the fallen are made up at the next population check (the owned city lets the thief run far and punch many)
+        float timer = level.timer;
+        for (int i = 0; i < 420 && level.timer >= timer; i++)
+        {
+            timer = level.timer;
+            moment.EveryFrame!();
+            moment.World.RunFrame(1.0 / 60.0);
+        }
         Assert.Equal(LevelController.FrenzyCrowd, level.ais.Count);
         Assert.NotEqual(start, Controller.mainPlayer.Transform.Position);
         Assert.True(GameMaster.taskAnal!.killCount > kills, "nobody fell");
