@@ -34,23 +34,28 @@ public static class PowerUpModel
         volume.Center = new Vector3(0f, 0.75f, 0f);
         volume.Size = new Vector3(1.4f, 1.5f, 1.4f);
         Mesh(root, "Disc", MeshShape.Cylinder, new(0f, 0.03f, 0f), Vector3.Zero, new(1.5f, 0.04f, 1.5f), disc).CastShadows = false;
+        // the offer floats and turns over its disc
+        var offer = GameObject.NewTemplate("Offer");
+        offer.Transform.SetParent(root.Transform, keepWorld: false);
+        MotionEffects.Bob(offer, 0.2f, 2.5f);
+        MotionEffects.Spin(offer, 90f);
         switch (model)
         {
             case PowerUps.killFrenzy:
-                Mesh(root, "Flame", MeshShape.Cone, new(0f, 0.55f, 0f), Vector3.Zero, new(0.7f, 0.9f, 0.7f), flame);
-                Mesh(root, "FlameCore", MeshShape.Cone, new(0f, 0.45f, 0f), Vector3.Zero, new(0.4f, 0.6f, 0.4f), flameCore);
+                Mesh(offer, "Flame", MeshShape.Cone, new(0f, 0.55f, 0f), Vector3.Zero, new(0.7f, 0.9f, 0.7f), flame);
+                Mesh(offer, "FlameCore", MeshShape.Cone, new(0f, 0.45f, 0f), Vector3.Zero, new(0.4f, 0.6f, 0.4f), flameCore);
                 break;
             case PowerUps.money:
                 for (int i = 0; i < 4; i++)
                 {
                     float y = 0.12f + i * 0.14f;
-                    Mesh(root, "Notes" + i, MeshShape.Box, new(0f, y, 0f), new(0f, i * 23f, 0f), new(0.7f, 0.12f, 0.4f), note);
-                    Mesh(root, "Band" + i, MeshShape.Box, new(0f, y, 0f), new(0f, i * 23f, 0f), new(0.12f, 0.125f, 0.41f), band);
+                    Mesh(offer, "Notes" + i, MeshShape.Box, new(0f, y, 0f), new(0f, i * 23f, 0f), new(0.7f, 0.12f, 0.4f), note);
+                    Mesh(offer, "Band" + i, MeshShape.Box, new(0f, y, 0f), new(0f, i * 23f, 0f), new(0.12f, 0.125f, 0.41f), band);
                 }
                 break;
             default:
-                Mesh(root, "BoltTop", MeshShape.Box, new(0.08f, 0.75f, 0f), new(0f, 0f, -25f), new(0.16f, 0.5f, 0.12f), bolt);
-                Mesh(root, "BoltBottom", MeshShape.Box, new(-0.08f, 0.35f, 0f), new(0f, 0f, -25f), new(0.16f, 0.5f, 0.12f), bolt);
+                Mesh(offer, "BoltTop", MeshShape.Box, new(0.08f, 0.75f, 0f), new(0f, 0f, -25f), new(0.16f, 0.5f, 0.12f), bolt);
+                Mesh(offer, "BoltBottom", MeshShape.Box, new(-0.08f, 0.35f, 0f), new(0f, 0f, -25f), new(0.16f, 0.5f, 0.12f), bolt);
                 break;
         }
         return root;

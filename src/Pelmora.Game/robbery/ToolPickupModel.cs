@@ -41,6 +41,8 @@ public static class ToolPickupModel
         model.Transform.SetParent(root.Transform, keepWorld: false);
         model.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         model.Transform.LocalEulerAngles = new Vector3(-30f, 35f, 0f);
+        MotionEffects.Bob(model, 0.15f, 2.5f);
+        MotionEffects.Spin(model, 60f);
         switch (ability)
         {
             case Upgrades.lockpick: LockPick(model); break;

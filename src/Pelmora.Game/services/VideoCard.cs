@@ -14,7 +14,7 @@ namespace Pelmora.Game;
 /// </summary>
 public sealed class VideoCard : Component
 {
-    public const string WatchText = "Watch to the end for your reward";
+    public const string WatchText = "Watch to the end for your reward", RewardText = "REWARD!";
     public const float BarWidth = 760f;
     static readonly string[] Pictures = { SpriteNames.Money, SpriteNames.Diamond, SpriteNames.Gold };
 
@@ -23,6 +23,8 @@ public sealed class VideoCard : Component
     public UiText? countdownTxt;
     public UiImage? bar, picture;
     public UiButton? closeButton;
+    /// <summary>Pops up over the game for a moment after a video watched to the end.</summary>
+    public GameObject? rewardToast;
 
     /// <summary>Real seconds left of the video playing.</summary>
     public float remaining;
@@ -67,7 +69,11 @@ public sealed class VideoCard : Component
         card?.SetActive(false);
         var (w, c) = (watched, closed);
         watched = closed = null;
-        if (toTheEnd) w?.Invoke();
+        if (toTheEnd)
+        {
+            rewardToast?.SetActive(true);
+            w?.Invoke();
+        }
         c?.Invoke();
     }
 
@@ -120,5 +126,20 @@ public sealed class VideoCard : Component
 
         card = root.GameObject;
         card.SetActive(false);
+        rewardToast = Toast(Transform);
+    }
+
+    static GameObject Toast(Transform canvas)
+    {
+        var toast = UiBuilder.Image(canvas, "RewardToast", SpriteNames.PanelDark, UiAnchor.Center, new Vector2(0f, 300f), new Vector2(560f, 170f),
+            HudBuilder.PillTint);
+        toast.RaycastTarget = false;
+        PanelBuilder.Label(toast.Transform, "Text", RewardText, 90f, UiAnchor.Center, Vector2.Zero, new Vector2(540f, 150f),
+            TextAlignment.Center, HudBuilder.RankTint, 6f);
+        var pop = toast.GameObject.AddComponent<PopAndGone>();
+        (pop.popEase, pop.goneEase) = (Ease.OutBack, Ease.InBack);
+        (pop.popTime, pop.stayTime, pop.goneTime) = (0.3f, 1.5f, 0.3f);
+        toast.GameObject.SetActive(false);
+        return toast.GameObject;
     }
 }

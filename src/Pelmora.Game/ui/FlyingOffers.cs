@@ -41,7 +41,7 @@ public sealed class FlyingOffers : Component
             flying.GetReward);
         button.GameObject.GetComponent<UiImage>()!.Color = new Color(1f, 0.95f, 0.6f, 0.9f);
         button.GameObject.AddComponent<RVButton>();
-        PanelBuilder.Icon(button.Transform, icon, new Vector2(140f, 140f), new Vector2(0f, 10f));
+        MotionEffects.Rock(PanelBuilder.Icon(button.Transform, icon, new Vector2(140f, 140f), new Vector2(0f, 10f)).GameObject, 15f, 5f);
         var badge = PanelBuilder.Icon(button.Transform, SpriteNames.Video, new Vector2(70f, 70f), new Vector2(-20f, 20f), UiAnchor.BottomRight);
         badge.Color = new Color(0.3f, 0.6f, 1f);
         flying.main = RectTransform.Of(button.GameObject);

@@ -147,6 +147,7 @@ public static class HudBuilder
         PanelBuilder.Icon(tap.Transform, SpriteNames.Hand, new Vector2(140f, 140f), new Vector2(0f, 40f));
         PanelBuilder.Label(tap.Transform, "Label", "TAP! TAP!", 72f, UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(600f, 90f),
             TextAlignment.Center, RankTint, 5f);
+        MotionEffects.Pulse(tap.GameObject, 0.08f, 8f);
         hud.tapTap = tap.GameObject;
         tap.GameObject.SetActive(false);
     }
@@ -164,6 +165,7 @@ public static class HudBuilder
         badge.RectTransform.Pivot = new Vector2(1f, 1f);
         badge.RaycastTarget = false;
         PanelBuilder.Label(badge.Transform, "Mark", "!", 34f, UiAnchor.Center, Vector2.Zero, new Vector2(44f, 44f));
+        MotionEffects.Pulse(badge.GameObject, 0.15f, 6f);
         badge.GameObject.SetActive(false);
         var taskPanel = tasks.button.GameObject.AddComponent<TaskPanel>();
         taskPanel.notifHolder = badge.GameObject;
@@ -198,6 +200,7 @@ public static class HudBuilder
             () => script.ShowDoublePanel());
         offer.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         PanelBuilder.Icon(offer.Transform, SpriteNames.Money, new Vector2(80f, 80f), new Vector2(0f, 8f));
+        MotionEffects.Pulse(offer.GameObject, 0.06f, 4f);
         PanelBuilder.Label(offer.Transform, "X2", "x2", 46f, UiAnchor.Bottom, new Vector2(0f, 4f), new Vector2(130f, 56f),
             TextAlignment.Center, RankTint, 4f).RectTransform.Pivot = new Vector2(0.5f, 0f);
         var timer = UiBuilder.Image(holder.Transform, "Timer", SpriteNames.PanelDark, UiAnchor.Top, Vector2.Zero, new Vector2(150f, 120f), PillTint);
@@ -232,6 +235,7 @@ public static class HudBuilder
         var hand = PanelBuilder.Icon(parent, SpriteNames.Hand, new Vector2(110f, 110f), position, anchor);
         hand.GameObject.Name = name;
         hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, rotation == 0f ? 90f : -90f);
+        MotionEffects.Rock(hand.GameObject, 12f, 6f);
         hand.GameObject.SetActive(false);
         return hand.GameObject;
     }

@@ -42,6 +42,7 @@ public static class SettingsBuilder
     {
         var frame = PanelBuilder.Modal(canvas, "SettingPanel", "SETTINGS", new Vector2(860f, 760f), hud.CloseSettingPanel);
         var script = frame.Root.AddComponent<SettingScript>();
+        MotionEffects.PopIn(frame.Window.GameObject);
         (script.sfxImg, script.sfxTxt) = Row(frame.Content, "Sound", "SOUND", SpriteNames.Sound, 120f, script.ToggleSFX);
         (script.vibrateImg, script.vibrateTxt) = Row(frame.Content, "Vibration", "VIBRATION", SpriteNames.Vibrate, -120f, script.ToggleVibrate);
         return frame.Root;

@@ -63,6 +63,7 @@ public sealed class VideoRunTests : IDisposable
             run.StepSeconds(2 * SettingIcon.PopSeconds);
             run.Click(Button(buttons, "PanelButton"));
             Assert.True(hud.settingPanel!.ActiveSelf);
+            run.StepSeconds(0.3);
             run.Click(Button(hud.settingPanel, "SoundToggle"));
             Assert.False(GameMaster.sfx);
             Assert.Equal(0f, run.World.Audio.Volume);

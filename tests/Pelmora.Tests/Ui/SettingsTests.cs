@@ -108,7 +108,7 @@ public sealed class SettingsTests : IDisposable
     {
         using var run = new CityRun(dataDir);
         run.Hud.ShowSettingPanel();
-        run.Step();
+        run.StepSeconds(0.3);
         var panel = Panel(run);
         Assert.Equal((SettingScript.OnText, SettingScript.OnText), (panel.sfxTxt!.Text, panel.vibrateTxt!.Text));
         run.Click(Button(run.Hud.settingPanel!, "CloseButton"));
@@ -118,6 +118,7 @@ public sealed class SettingsTests : IDisposable
         Assert.False(run.Controller.allowToMove);
         Assert.Equal(SettingScript.OffText, panel.vibrateTxt.Text);
         Assert.Equal(panel.offColor, panel.vibrateImg!.Color);
+        run.StepSeconds(0.3);
         run.Click(Button(run.Hud.settingPanel!, "VibrationToggle"));
         Assert.True(GameMaster.vibration);
         Assert.True(NrbfSaveReader.ReadFile(Path.Combine(dataDir, "Pelmora.dat")).vibration);

@@ -125,6 +125,7 @@ public class WindowManagerHudTests
         city.Click(Find<UiButton>(city.Hud.UIButtons!, "PanelButton"));
         Assert.True(city.Hud.settingPanel!.ActiveSelf);
         Assert.False(city.Controller.allowToMove);
+        city.StepSeconds(0.3);
         city.Click(Find<UiButton>(city.Hud.settingPanel, "CloseButton"));
         Assert.False(city.Hud.settingPanel.ActiveSelf);
         Assert.True(city.Controller.allowToMove);
@@ -164,6 +165,8 @@ public class WindowManagerHudTests
         if (field == "upgradePanel") city.Hud.ShowUpgradePanel(city.World.CreateObject<UpgradeTable>("Table"));
         else panel.SetActive(true);
         Assert.Equal(title, Find<UiText>(panel, "Title").Text);
+        // a window that pops in is pressed once it stands still
+        city.StepSeconds(0.3);
         city.Click(Find<UiButton>(panel, "CloseButton"));
         Assert.False(panel.ActiveSelf);
     }
