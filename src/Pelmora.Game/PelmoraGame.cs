@@ -28,8 +28,8 @@ public static class PelmoraGame
 
     /// <summary>
     /// The characters, the camera rig, the power-ups, the held tools, the robbable buildings, the loot, the
-    /// deposit point, the tool pickups and the upgrade table with its tool models are put together in code;
-    /// the city places them by these names.
+    /// deposit point, the tool pickups, the upgrade table with its tool models, the cars and the garage are
+    /// put together in code; the city places them by these names.
     /// </summary>
     static SceneTypes RegisterSceneTypes()
     {
@@ -66,6 +66,13 @@ public static class PelmoraGame
             t.AddTemplate("ToolPickup_" + a, () => ToolPickupModel.Build(a));
         }
         t.AddTemplate(UpgradeTableModel.TemplateName, UpgradeTableModel.Build);
+        for (int carClass = 0; carClass < CarModel.Classes; carClass++)
+        {
+            int c = carClass;
+            t.AddTemplate(CarModel.TemplateName(c), () => CarModel.Build(c));
+        }
+        t.AddTemplate(CarModel.OwnedTemplate, CarModel.BuildOwned);
+        t.AddTemplate(GarageModel.TemplateName, GarageModel.Build);
         for (int tier = 0; tier < ToolModels.Tiers; tier++)
         {
             int k = tier;

@@ -34,6 +34,7 @@ public static class CityGenerator
                 plots.Add(builder.Build(column, row));
 
         var roots = CentralObjects.All().Concat(ServicePlacement.All()).Concat(new[] { StreetBuilder.Roads(), plots, StreetBuilder.Parking(), StreetBuilder.Surroundings() }).ToList();
+        CarPlacement.Place(roots);
 
         // the primitive pieces first, then the kinds built from them
         var pieces = new SortedDictionary<string, Piece>(StringComparer.Ordinal);

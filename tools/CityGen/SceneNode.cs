@@ -60,6 +60,25 @@ public sealed class SceneNode
         return this;
     }
 
+    /// <summary>Sets a field of this object's component of a type, which an earlier <see cref="With"/> added.</summary>
+    public SceneNode Set(string type, string field, object? value)
+    {
+        var entry = components.FirstOrDefault(c => c.Type == type);
+        if (entry.Fields == null) throw new InvalidOperationException($"{name ?? template} has no {type} component to set {field} on");
+        entry.Fields[field] = Js.From(value);
+        return this;
+    }
+
+    /// <summary>The descendant at a path of names below this object ("Places/Garage"); a missing step stops the generator.</summary>
+    public SceneNode Child(string path)
+    {
+        var node = this;
+        foreach (var step in path.Split('/'))
+            node = node.children.FirstOrDefault(c => (c.name ?? c.template) == step)
+                ?? throw new InvalidOperationException($"{name ?? template} has no {path} (no {step} under {node.name ?? node.template})");
+        return node;
+    }
+
     public SceneNode Add(params SceneNode[] kids) { children.AddRange(kids); return this; }
     public SceneNode Add(IEnumerable<SceneNode> kids) { children.AddRange(kids); return this; }
 

@@ -37,25 +37,37 @@ public static class StreetBuilder
         return roads.Add(crossings);
     }
 
-    /// <summary>Slots in the kerb lane south of these plots, with the offset along the street.</summary>
-    static readonly (int Column, int Row, double Along)[] slots =
+    /// <summary>
+    /// Slots in the kerb lane south of these plots, home's first: its car is the one the car key's guide
+    /// leads to. Home's slot stands at the corner, clear of both house doors; on a plot of two lots a slot
+    /// stands between their paths, on a wide lot (and in the middle column, where payment spots stand) to one side.
+    /// </summary>
+    static readonly (int Column, int Row)[] slots =
     {
-        (2, 3, -4), (1, 3, 4), (3, 4, -4), (1, 4, 4), (4, 3, 0), (0, 2, 0),
-        (3, 2, 4), (2, 5, -4), (1, 1, 0), (3, 1, -4), (4, 5, 0), (2, 0, 4),
+        (2, 3), (0, 1), (1, 2), (3, 2), (4, 1), (0, 4), (1, 5), (3, 4), (4, 5), (2, 6), (4, 3), (0, 6), (1, 0), (3, 0),
     };
 
-    /// <summary>The parking slots: empty places where cars are parked, with their painted bays.</summary>
+    public static readonly string[] CarTemplates = Enumerable.Range(0, CarPlacement.CarClasses).Select(i => $"@Car{i}").ToArray();
+
+    /// <summary>How far along its street a slot stands from the plot's middle.</summary>
+    public static double Along(int column, int row)
+    {
+        if (column == CityGrid.HomeColumn && row == CityGrid.HomeRow) return 10;
+        return column == CityGrid.HomeColumn || CityPlan.Lots(column, row).Length == 1 ? 7 : 0;
+    }
+
+    /// <summary>The parking slots, where cars are parked turned along the street, with their painted bays.</summary>
     public static SceneNode Parking()
     {
         var parking = SceneNode.Object("Parking");
         var bays = SceneNode.Object("Bays");
         int n = 0;
-        foreach (var (column, row, along) in slots)
+        foreach (var (column, row) in slots)
         {
             n++;
-            var at = V(CityGrid.X(column) + along, Top, CityGrid.Z(row) - CityGrid.Pitch / 2 + 1.25);
-            var slot = SceneNode.Object($"Slot_{n}").At(at).Turn(90);
-            if (n == 1) slot.Comment("parking slots: a car is parked at each, turned along the street; a slot refills itself");
+            var at = V(CityGrid.X(column) + Along(column, row), Top, CityGrid.Z(row) - CityGrid.Pitch / 2 + 1.25);
+            var slot = SceneNode.Object($"Slot_{n}").At(at).Turn(90).With("ParkingScript", ("carsPrefab", CarTemplates));
+            if (n == 1) slot.Comment("parking slots: each parks a car chosen by the car key, turned along the street, and refills once its car has gone");
             parking.Add(slot);
             bays.Add(SceneNode.Object($"Bay_{n}").At(at).Add(
                 Box("LineW", Palette.Parking, V(-2.6, 0.006, 0), V(0.12, 0.02, 2.3)),

@@ -5,12 +5,13 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// The city's collision layers and their one rule: the invisible fences round land that is not owned
-/// stop the thief and nothing else, so pedestrians, loot and ragdolls cross the plot edges freely and
-/// wander into the thief's reach. Everything else is on the default layer and meets everything.
+/// stop the thief and the car he drives and nothing else, so pedestrians, loot and ragdolls cross the
+/// plot edges freely and wander into the thief's reach, and he never gets out of a car onto land he
+/// cannot walk back from. Everything else is on the default layer and meets everything.
 /// </summary>
 public sealed class CollisionLayers : Component
 {
-    public const int Default = 0, Player = 8, Walls = 9;
+    public const int Default = 0, Player = 8, Walls = 9, Cars = 10;
 
     /// <summary>Every layer but the fence layer: what the ground probe and other world queries look at.</summary>
     public const int AllButWalls = ~(1 << Walls);
@@ -19,6 +20,6 @@ public sealed class CollisionLayers : Component
     {
         var physics = World.PhysicsWorld;
         for (int layer = 0; layer < PhysicsWorld.LayerCount; layer++)
-            physics.IgnoreLayerCollision(Walls, layer, layer != Player);
+            physics.IgnoreLayerCollision(Walls, layer, layer != Player && layer != Cars);
     }
 }

@@ -1,3 +1,5 @@
+using Pelmora.Engine;
+
 namespace Pelmora.Game;
 
 /// <summary>
@@ -12,8 +14,14 @@ public sealed partial class GameController
     public void ClaimCrowbar() => GameMaster.crowbarCollected = true;
     public void ClaimSafe() => GameMaster.safeCollected = true;
 
-    /// <summary>The guide toward the first car comes with the city's cars.</summary>
-    public void ClaimCarKey() => GameMaster.carkeyCollected = true;
+    /// <summary>The guide arrow leads to the door of the first car to steal (the player's own car is not one).</summary>
+    public void ClaimCarKey()
+    {
+        GameMaster.carkeyCollected = true;
+        var level = this.Live(LevelController._instance);
+        var first = level?.cars.FirstOrDefault(c => c.IsAlive() && !c.isOwnedCar);
+        if (first?.trigger is { } door && door.IsAlive() && mainPlayer.IsAlive()) mainPlayer!.goToGuide = door.Transform;
+    }
 
     /// <summary>The back-to-house button and its hint appear.</summary>
     public void ClaimBTH()

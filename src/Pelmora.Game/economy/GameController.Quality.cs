@@ -54,14 +54,19 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Shows the blob shadow of everyone present; pedestrians that appear later show theirs on their own
-    /// by reading <see cref="performance"/>. Cars join when the city has them.
+    /// Shows the blob shadow of everyone and every car present; pedestrians and cars that appear later
+    /// show theirs on their own by reading <see cref="performance"/>.
     /// </summary>
     public void SwitchToBlobShadows()
     {
         if (this.Live(LevelController._instance) is { } level)
+        {
             foreach (var pedestrian in level.ais)
                 if (pedestrian.IsAlive()) ShowShadow(pedestrian.GetComponent<AIMovement>()?.shadow);
+            foreach (var car in level.cars)
+                if (car.IsAlive()) ShowShadow(car.shadow);
+        }
+        if (ownedCar.IsAlive()) ShowShadow(ownedCar!.shadow);
         if (mainPlayer.IsAlive()) ShowShadow(mainPlayer!.shadow);
         performance = true;
         if (Sun is { } sun) sun.Shadows = false;

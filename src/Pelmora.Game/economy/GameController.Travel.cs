@@ -10,11 +10,11 @@ public sealed partial class GameController
 
     /// <summary>
     /// The camera jumps the thief home, unless the thief may not move or is already near home. The fists
-    /// forget who stood in front, and the button's hint goes. Driving refuses it too once the city has cars.
+    /// forget who stood in front, and the button's hint goes. Driving refuses it too.
     /// </summary>
     public void GoToHouse()
     {
-        if (!allowToMove || !mainPlayer.IsAlive()) return;
+        if (!allowToMove || Driving || !mainPlayer.IsAlive()) return;
         if (mainPlayer!.Transform.Position.Length() < HomeRadius) return;
         Camera?.BackToHouse();
         mainPlayer.aisFront.Clear();

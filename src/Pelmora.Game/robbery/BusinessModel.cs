@@ -13,7 +13,7 @@ namespace Pelmora.Game;
 /// cashier behind it (a humanoid with the shared animator, carrying the <see cref="RobberyScript"/>),
 /// the robbery volume in front of the counter and the building volume (on the root, with the
 /// <see cref="CommercialHouses"/>) reaching past the doors. The shop stands on its origin at ground
-/// height and faces −Z. Its safes come with the safes; the list starts empty.
+/// height and faces −Z. A safe stands behind the counter, closed off until the cashier has been robbed.
 /// </summary>
 public static class BusinessModel
 {
@@ -88,6 +88,7 @@ public static class BusinessModel
         var cashier = BuildCashier(root, look.Cashier, level);
         cashier.house = building;
         building.cashier = cashier;
+        cashier.safes.Add(SafeModel.Build(root, SafeModel.InBusiness, level));
         return root;
     }
 

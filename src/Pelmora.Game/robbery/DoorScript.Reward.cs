@@ -19,6 +19,12 @@ public sealed partial class DoorScript
     public static int PickupCount(int level, int ownedGrounds, GameRandom random)
     {
         if (ownedGrounds < GroundsForFullReward) return BeginnerPickups;
+        return ScaledPickups(level, random);
+    }
+
+    /// <summary>With a = ⌊L / 10 × 5⌋ (at least 1), a whole number from 10 a to 20 a − 1: a house's full payout, and a car trunk's.</summary>
+    public static int ScaledPickups(int level, GameRandom random)
+    {
         int a = (int)MathF.Floor(level / 10f * 5f);
         if (a == 0) a = 1;
         return random.RangeInclusive(10 * a, 20 * a - 1);

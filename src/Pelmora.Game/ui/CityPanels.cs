@@ -21,11 +21,11 @@ public static class CityPanels
         ActivityWindowModel.Build(hud);
 
         hud.mapPanel = MapBanner(canvas);
-        hud.inCarPanel = InCar(hud, canvas);
+        hud.inCarPanel = InCar(canvas);
         hud.weedPanel = PropertyPanels.ProductSale(hud, canvas, out var rv);
         hud.weedPanelRVButton = rv;
         hud.jobPanel = MissionPanels.JobOffer(hud, canvas);
-        hud.safeDigit = Simple(canvas, "SafeDigit", "SAFE", hud.CloseSafeDigit);
+        hud.safeDigit = SafePanelBuilder.Build(hud).GameObject;
 
         hud.settingPanel = SettingsBuilder.Panel(hud, canvas);
         hud.ratePanel = Rate(hud, canvas);
@@ -77,15 +77,20 @@ public static class CityPanels
         return frame.Root;
     }
 
-    /// <summary>The driving controls sit at the bottom and do not dim the city.</summary>
-    static GameObject InCar(WindowManager hud, Transform canvas)
+    public const string ExitLabel = "EXIT (E)";
+
+    /// <summary>The driving controls sit at the bottom and do not dim the city; both buttons get the thief out.</summary>
+    static GameObject InCar(Transform canvas)
     {
-        var frame = PanelBuilder.Window(canvas, "InCarPanel", "DRIVING", new Vector2(700f, 190f), UiAnchor.Bottom, new Vector2(0f, 60f),
-            hud.CloseInCarPanel);
+        var frame = PanelBuilder.Window(canvas, "InCarPanel", "DRIVING", new Vector2(640f, 300f), UiAnchor.Bottom, new Vector2(0f, 40f), ExitCar);
         frame.Window.Pivot = new Vector2(0.5f, 0f);
+        PanelBuilder.Button(frame.Content, "ExitButton", SpriteNames.ButtonRed, ExitLabel, UiAnchor.Center, Vector2.Zero,
+            new Vector2(420f, 110f), ExitCar);
         frame.Root.SetActive(false);
         return frame.Root;
     }
+
+    static void ExitCar() => GameController._instance?.ExitTheCar();
 
     static GameObject Rate(WindowManager hud, Transform canvas)
     {

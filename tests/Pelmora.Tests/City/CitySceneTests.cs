@@ -241,13 +241,19 @@ public class CitySceneTests : IDisposable
             }
             else if (spot.GetComponent<Interactables>() is not null || spot.GetComponent<CommercialHouses>() is not null)
                 probe = spot.Transform.TransformPoint(spot.GetComponent<BoxCollider>()!.Center);
-            else if (spot.GetComponent<UpgradeTable>() is null)
+            else if (spot.GetComponentInChildren<GarageScript>() is { } garage)
+                probe = garage.Transform.TransformPoint(garage.GetComponent<BoxCollider>()!.Center);
+            else if (spot.Name == "OwnedCarPlace")
+                Assert.True(spot.GetComponentInChildren<CarScript>() is { isOwnedCar: true }, $"{spot.Path} does not hold the own car");
+            else if (spot.GetComponent<UpgradeTable>() is null && spot.GetComponent<ParkingScript>() is null)
                 Assert.True(spot.Components.Count == 0 && spot.Transform.ChildCount == 0,
                     $"{spot.Path} is not an empty marker: {string.Join(", ", spot.Components.Select(c => c.GetType().Name))}");
             var p = spot.Transform.Position;
             Assert.True(MathF.Abs(p.X) < EdgeX && MathF.Abs(p.Z) < EdgeZ, $"{spot.Path} at {p} is outside the map");
             Assert.Equal(GroundTop, p.Y, 3);
-            Assert.True(world.PhysicsWorld.Raycast(new Vector3(probe.X, 30f, probe.Z), -Vector3.UnitY, out var hit) && hit.Collider.Tag == "ground",
+            // a car parked on a spot is not what it stands on
+            Assert.True(world.PhysicsWorld.Raycast(new Vector3(probe.X, 30f, probe.Z), -Vector3.UnitY, out var hit, layerMask: ~(1 << CollisionLayers.Cars))
+                && hit.Collider.Tag == "ground",
                 $"{spot.Path} does not stand on open ground");
         }
     }

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Pelmora.Engine;
+
+namespace Pelmora.Game;
+
+/// <summary>
+/// A safe inside a business, opened not by a timer but by typing its code on the keypad panel. It is
+/// closed off until the business's cashier has been robbed; the cashier resets it when his cool-down ends.
+/// </summary>
+public sealed class SafeInteractable : Interactables
+{
+    /// <summary>The safe's door.</summary>
+    public DoorOpener? door;
+    /// <summary>Where the money pops out.</summary>
+    public Transform? rewardPos;
+
+    // a safe is neither timed, nor a robbery job's target, nor reset on its first frame; the cashier owns its cool-down
+    protected override void OnStart() { }
+
+    protected override void OnUpdate() { }
+
+    /// <summary>The keypad opens; the thief holds still while he types. No timer runs.</summary>
+    public override void StartRobbery()
+    {
+        var hud = Hud;
+        hud?.ShowActivityWindow(this, toolToOpen, false);
+        StartAnimation();
+        hud?.ShowSafeDigit();
+        SetTriggerActive(false);
+    }
+
+    /// <summary>The keypad was closed: the thief walks again and may come back to the safe.</summary>
+    public override void CancelRob()
+    {
+        base.CancelRob();
+        Hud?.CloseSafeDigit();
+        SetTriggerActive(true);
+    }
+
+    public override void OnRobberyComplete()
+    {
+        base.OnRobberyComplete();
+        this.Live(LevelController._instance)?.OnSafeOpen(GameObject);
+    }
+
+    /// <summary>How many money pickups a safe of the given level pays: a whole number from 2 L + 10 to 2 L + 19.</summary>
+    public static int PickupCount(int level, GameRandom random) => random.RangeInclusive(2 * level + 10, 2 * level + 19);
+
+    public override void GetReward()
+    {
+        door?.Open();
+        SetTriggerActive(false);
+        var at = rewardPos != null ? rewardPos.Position : Transform.Position + Vector3.UnitY;
+        this.Live(ParticleManager._instance)?.BunchOfMoneyCollect(at, PickupCount(levelToOpen, Random), gold);
+    }
+
+    public override void BackToDefault()
+    {
+        base.BackToDefault();
+        door?.Close();
+    }
+}
