@@ -18,8 +18,10 @@ public sealed class GameWindow : IDisposable
     readonly RaylibInput input;
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly RenderScene scene = new();
+    static readonly Raylib_cs.Color SideBars = new(20, 22, 30, 255);
     double lastTime;
     bool frameOpen;
+    GameArea area;
     bool vsync;
     bool focused = true;
 
@@ -91,8 +93,11 @@ public sealed class GameWindow : IDisposable
     public void RunFrame()
     {
         if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        world.Screen.Width = GetScreenWidth();
-        world.Screen.Height = GetScreenHeight();
+        // a landscape window shows the portrait game in a centred column
+        area = GameArea.For(GetScreenWidth(), GetScreenHeight());
+        input.Origin = new System.Numerics.Vector2(area.X, area.Y);
+        world.Screen.Width = area.Width;
+        world.Screen.Height = area.Height;
         world.Screen.FullScreen = IsWindowFullscreen();
         ApplyFrameSettings();
         ReportFocus();
@@ -150,10 +155,13 @@ public sealed class GameWindow : IDisposable
         scene.Gather(world);
         BeginDrawing();
         frameOpen = true;
-        Renderer.Draw(scene, GetRenderWidth(), GetRenderHeight());
+        bool column = !area.IsWhole(GetScreenWidth(), GetScreenHeight());
+        if (column) AreaDrawing.Begin(area, Renderer);
+        Renderer.Draw(scene, area.Width, area.Height);
         UiRenderer.Draw(world, Fonts);
-        if (world.Scenes.LoadError is { } error) LoadErrorScreen.Draw(error, Fonts);
+        if (world.Scenes.LoadError is { } error) LoadErrorScreen.Draw(error, Fonts, area.Width, area.Height);
         DrawInterface?.Invoke(world);
+        if (column) AreaDrawing.End(area, Renderer, SideBars);
     }
 
     void Capture(string file)

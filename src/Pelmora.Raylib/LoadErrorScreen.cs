@@ -13,9 +13,8 @@ public static class LoadErrorScreen
     const string Title = "Pelmora could not start";
     const string Footer = "The game's files are damaged. The message is also in Player.log.";
 
-    public static void Draw(string error, Fonts fonts)
+    public static void Draw(string error, Fonts fonts, int width, int height)
     {
-        int width = GetRenderWidth(), height = GetRenderHeight();
         DrawRectangle(0, 0, width, height, new Color(24, 26, 34, 255));
         float margin = Math.Max(16f, width * 0.06f);
         float size = Math.Clamp(width / 28f, 14f, 28f);

@@ -41,13 +41,13 @@ internal sealed class CityRun : IDisposable
     public IReadOnlyList<string> Script => script;
 
     /// <param name="inputFile">Replay this input file instead of steering (the test then only steps and watches).</param>
-    /// <param name="width">The screen's width in pixels; its height is 16 / 9 of it.</param>
-    public CityRun(string dataDir, string? inputFile = null, int width = 1080)
+    /// <param name="width">The screen's width in pixels; its height is 16 / 9 of it unless given.</param>
+    public CityRun(string dataDir, string? inputFile = null, int width = 1080, int? height = null)
     {
         GameMaster.ResetToNewGame();
         DataDir = dataDir;
         scale = width / 1080f;
-        var args = new List<string> { "--headless", "--frames", "1", "--data-dir", dataDir, "--screen", $"{width}x{width * 16 / 9}" };
+        var args = new List<string> { "--headless", "--frames", "1", "--data-dir", dataDir, "--screen", $"{width}x{height ?? width * 16 / 9}" };
         if (inputFile != null) args.AddRange(["--input", inputFile]);
         options = Options.Parse(args);
         host = GameHost.Create(options);
