@@ -94,7 +94,10 @@ public sealed class JobHouse : Component
             if (hit.Collider.Tag != GameController.GroundTag) continue;
             var centre = hit.Collider.Transform.Position;
             float x = centre.X + Random.Sign() * GroundOffset, z = centre.Z + Random.Sign() * GroundOffset;
-            job.Transform.SetPositionAndRotation(new Vector3(x, JobHeight, z), Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
+            var at = new Vector3(x, JobHeight, z);
+            // a job on land not yet bought could not be reached
+            if (!OpenLand.Contains(this.Live(GameController._instance), at)) continue;
+            job.Transform.SetPositionAndRotation(at, Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
             return;
         }
     }

@@ -60,6 +60,9 @@ public class JobSystem : Component
     /// <summary>Whole seconds followed by " s".</summary>
     public static string TimerText(float seconds) => seconds.ToString("0", CultureInfo.InvariantCulture) + " s";
 
+    /// <summary>Ground the thief can walk to: tagged ground under the spot, on land he owns.</summary>
+    protected bool CanStand(Vector3 at) => Controller is { } controller && controller.CheckTheGround(at) && OpenLand.Contains(controller, at);
+
     protected void Describe(string text) => WindowManager.SetText(Hud?.missionDescription, text);
 
     /// <summary>
@@ -69,14 +72,13 @@ public class JobSystem : Component
     public virtual void GeneratePeople(int amount)
     {
         if (peoplePrefabs.Count == 0) return;
-        var controller = Controller;
         var centre = Transform.Position;
         for (int i = 0; i < PlaceTries && people.Count < amount; i++)
         {
             float x = centre.X + Random.Sign() * Random.RangeInclusive(0, 4);
             float z = centre.Z + Random.Sign() * Random.RangeInclusive(0, 4);
             var at = new Vector3(x, SpawnHeight, z);
-            if (controller == null || !controller.CheckTheGround(at)) continue;
+            if (!CanStand(at)) continue;
             var person = World.Instantiate(Random.Pick(peoplePrefabs), at, Quaternion.Identity, Transform);
             if (person.GetComponent<AIMovement>() is { } ai) ai.checkDistance = false;
             people.Add(person);

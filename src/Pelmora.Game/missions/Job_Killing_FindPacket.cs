@@ -46,14 +46,13 @@ public sealed class Job_Killing_FindPacket : JobSystem
     void PlaceBoxes()
     {
         if (packetPrefab.Count == 0) return;
-        var controller = Controller;
         int count = Random.RangeInclusive(1, 3);
         var centre = Transform.Position;
         for (int i = 0; i < PlaceTries && packets.Count < count; i++)
         {
             float x = centre.X + Random.Sign() * Random.RangeInclusive(2, 9);
             float z = centre.Z + Random.Sign() * Random.RangeInclusive(2, 9);
-            if (controller == null || !controller.CheckTheGround(new Vector3(x, 0f, z))) continue;
+            if (!CanStand(new Vector3(x, 0f, z))) continue;
             packets.Add(World.Instantiate(Random.Pick(packetPrefab), new Vector3(x, SpawnHeight + BoxDrop, z), Quaternion.Identity, Transform));
         }
     }

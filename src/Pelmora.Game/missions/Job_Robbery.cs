@@ -28,7 +28,10 @@ public sealed class Job_Robbery : JobSystem
         base.OnStart();
         timer = RunSeconds;
         var level = this.Live(LevelController._instance);
-        var candidates = level?.allInteracts.Where(i => i.IsAlive() && i.trigger != null && i.CheckPower()).ToList() ?? new List<Interactables>();
+        var controller = Controller;
+        var candidates = level?.allInteracts
+            .Where(i => i.IsAlive() && i.trigger != null && i.CheckPower() && OpenLand.Contains(controller, i.trigger.Transform.Position))
+            .ToList() ?? new List<Interactables>();
         if (candidates.Count == 0)
         {
             // nothing in the city the thief could rob: the job cannot be done, so it ends at once
@@ -87,9 +90,9 @@ public sealed class Job_Robbery : JobSystem
     /// <summary>One box falls at the target's door, when there is ground there.</summary>
     bool PlaceBox()
     {
-        if (packetPrefab.Count == 0 || TargetSpot is not { } spot || Controller is not { } controller) return false;
+        if (packetPrefab.Count == 0 || TargetSpot is not { } spot) return false;
         var at = spot.Position;
-        if (!controller.CheckTheGround(at)) return false;
+        if (!CanStand(at)) return false;
         packets.Add(World.Instantiate(Random.Pick(packetPrefab), new Vector3(at.X, SpawnHeight + Job_Killing_FindPacket.BoxDrop, at.Z), Quaternion.Identity, Transform));
         return true;
     }

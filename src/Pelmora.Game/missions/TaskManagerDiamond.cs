@@ -92,11 +92,14 @@ public sealed class TaskManagerDiamond : Component
         }
     }
 
-    /// <summary>What the city offers now: land for sale (the payment spots that are up).</summary>
+    /// <summary>What the city offers now: land for sale (the payment spots that are up) and income buildings with an upgrade left.</summary>
     DiamondTasks.Offers Offers()
     {
         var controller = this.Live(GameController._instance);
+        var level = this.Live(LevelController._instance);
         bool land = controller != null && controller.landsToOpen.Any(l => l.IsAlive());
-        return new DiamondTasks.Offers(land, ProductUpgradeLeft: false, BusinessUpgradeLeft: false, ClothLeft: false);
+        bool product = level != null && level.weedHouses.Any(h => h.IsAlive() && h.GameObject.ActiveInHierarchy && h.IsUpgradeLeft());
+        bool business = level != null && level.idleMoneyHouses.Any(h => h.IsAlive() && h.GameObject.ActiveInHierarchy && h.IsUpgradeLeft());
+        return new DiamondTasks.Offers(land, product, business, ClothLeft: false);
     }
 }

@@ -96,6 +96,8 @@ public sealed class FirstMinutesPlaythroughTests : IDisposable
         int wallet = GameMaster.money;
         run.Click(line.moneyButtonUI!);
         Assert.Equal(2, GameMaster.lockPickLevel);
+        // the city's live task counter of lock pick upgrades counts the purchase
+        Assert.Equal(1, TaskManagerDiamond._instance!.GetCount(TaskModel.up_lockPick));
         Assert.Equal(wallet - LockPickPrice, GameMaster.money);
         Assert.Equal("$880", line.amount.Text);
 

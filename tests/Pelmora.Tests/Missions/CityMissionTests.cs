@@ -1,0 +1,79 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Engine.Physics;
+using Pelmora.Game;
+using Pelmora.Tests.Robbery;
+
+namespace Pelmora.Tests.Missions;
+
+/// <summary>
+/// The missions in the shipped city, from a new game as `pelmora --headless` plays it: the task list, the
+/// reminder, the boss's door with its jobs and the quest arrow are there; a job taken with J stands on land
+/// the thief owns and points at its people; the task board opens the task panel.
+/// </summary>
+[Collection("Serial")]
+public sealed class CityMissionTests : IDisposable
+{
+    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-missions-").FullName;
+
+    public void Dispose()
+    {
+        GameMaster.ResetToNewGame();
+        Directory.Delete(dataDir, true);
+    }
+
+    [Fact]
+    public void TheCityHoldsTheTaskListTheReminderTheBossAndTheArrow()
+    {
+        using var run = new CityRun(dataDir);
+        Assert.NotNull(TaskManagerDiamond._instance);
+        Assert.Empty(TaskManagerDiamond._instance!.taskObjs);
+        var reminder = NotificationManager._Instance!.Notifications;
+        Assert.Equal("daily", reminder.Pending!.Channel);
+        Assert.True(File.Exists(Path.Combine(dataDir, LocalNotifications.FileName)));
+
+        var house = LevelController._instance!.jobHouse!;
+        Assert.Equal(3, house.jobs.Count);
+        Assert.All(house.jobs, j => Assert.True(j.GetComponent<JobSystem>() is { jobCash: > 0, peoplePrefabs.Count: > 0 }, j.Name));
+        Assert.NotNull(house.jobPos);
+        Assert.True(house.GetComponent<Collider>()!.IsTrigger);
+        Assert.False(house.timerHolder!.ActiveSelf);
+        Assert.NotNull(run.Hud.quest?.pointerRectTransformChild);
+        Assert.NotNull(run.Find("/Plots/Plot_C4/TaskBoard").GetComponent<Trigger_Window>());
+        Assert.NotNull(run.Find("/Plots/Plot_C4/OutlineZone").GetComponent<OutlineTrigger>());
+        // the boss's door stands on ground, in front of his house
+        Assert.True(run.Controller.CheckTheGround(house.Transform.Position));
+    }
+
+    [Fact]
+    public void AJobTakenWithJStandsOnHomesLandAndPointsAtItsPeople()
+    {
+        using var run = new CityRun(dataDir);
+        run.Press(Key.J);
+        var job = LevelController._instance!.currentJob!;
+        run.Step();
+        // only home is owned: the job and its people stay inside home's walls
+        Assert.InRange(MathF.Abs(job.Transform.Position.X), 0f, 14f);
+        Assert.InRange(MathF.Abs(job.Transform.Position.Z), 0f, 14f);
+        Assert.True(run.Hud.missionHolder!.ActiveSelf);
+        Assert.Equal("120 s", run.Hud.missionTimer!.Text);
+        var targets = run.Hud.quest!.target!;
+        Assert.NotEmpty(targets);
+        Assert.NotEmpty(job.people);
+        Assert.All(job.people, p => Assert.True(MathF.Abs(p.Transform.Position.X) < 14f && MathF.Abs(p.Transform.Position.Z) < 14f, $"{p.Name} at {p.Transform.Position}"));
+        Assert.All(job.people, p => Assert.Contains(p.Transform, targets));
+        Assert.True(LevelController._instance.jobHouse!.inJob);
+    }
+
+    [Fact]
+    public void WalkingUpToTheTaskBoardOpensTheTaskPanel()
+    {
+        using var run = new CityRun(dataDir);
+        var board = run.Find("/Plots/Plot_C4/TaskBoard");
+        run.WalkTo(board.Transform.Position + new Vector3(0f, 0f, -0.6f), until: () => run.Hud.taskPanelDiamond!.GameObject.ActiveSelf);
+        Assert.True(run.Hud.taskPanelDiamond!.GameObject.ActiveSelf);
+        Assert.False(run.Controller.allowToMove);
+        // tasks are locked in a new game: no row is filled
+        Assert.All(run.Hud.taskPanelDiamond.lines, l => Assert.False(l.GameObject.ActiveSelf));
+    }
+}
