@@ -239,7 +239,8 @@ public class CitySceneTests : IDisposable
                 Assert.NotNull(spot.GetComponent<DepositeTrigger>());
                 probe = spot.Transform.TransformPoint(spot.GetComponent<BoxCollider>()!.Center);
             }
-            else if (spot.GetComponent<Interactables>() is not null || spot.GetComponent<CommercialHouses>() is not null)
+            else if (spot.GetComponent<Interactables>() is not null || spot.GetComponent<CommercialHouses>() is not null
+                || spot.GetComponent<IdleMoney>() is not null || spot.GetComponent<WeedHouse>() is not null || spot.GetComponent<PawnShopScript>() is not null)
                 probe = spot.Transform.TransformPoint(spot.GetComponent<BoxCollider>()!.Center);
             else if (spot.GetComponentInChildren<GarageScript>() is { } garage)
                 probe = garage.Transform.TransformPoint(garage.GetComponent<BoxCollider>()!.Center);
