@@ -46,6 +46,7 @@ public class JobSystem : Component
     /// <summary>Arrival at the boss is tested before the countdown falls, so the last second still counts.</summary>
     protected override void OnUpdate()
     {
+        KeepPeopleInReach();
         if (timer <= 0f) return;
         if (allDone && mainJob != null && Player is { } player && Vector3.Distance(player.Transform.Position, mainJob.Position) < ArriveDistance)
         {
@@ -55,6 +56,21 @@ public class JobSystem : Component
         timer -= Time.DeltaTime;
         WindowManager.SetText(Hud?.missionTimer, TimerText(timer));
         if (timer <= 0f) GameOver();
+    }
+
+    /// <summary>
+    /// The job's people wander and flee like any passer-by, but never toward land the thief has not bought:
+    /// a goal there is swapped for the job's own spot, so the job can always be done.
+    /// </summary>
+    void KeepPeopleInReach()
+    {
+        var controller = Controller;
+        if (controller == null || controller.grounds.Count == 0) return;
+        foreach (var person in people)
+        {
+            if (!person.IsAlive() || person.GetComponent<AIMovement>() is not { ragdolled: false } ai) continue;
+            if (!OpenLand.Contains(controller, ai.targetPos)) ai.targetPos = new Vector3(Transform.Position.X, 0f, Transform.Position.Z);
+        }
     }
 
     /// <summary>Whole seconds followed by " s".</summary>

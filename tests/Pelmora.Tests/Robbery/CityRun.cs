@@ -42,13 +42,15 @@ internal sealed class CityRun : IDisposable
 
     /// <param name="inputFile">Replay this input file instead of steering (the test then only steps and watches).</param>
     /// <param name="width">The screen's width in pixels; its height is 16 / 9 of it unless given.</param>
-    public CityRun(string dataDir, string? inputFile = null, int width = 1080, int? height = null)
+    /// <param name="seed">The random source's seed (`--seed`); the game's own default when not given.</param>
+    public CityRun(string dataDir, string? inputFile = null, int width = 1080, int? height = null, int? seed = null)
     {
         GameMaster.ResetToNewGame();
         DataDir = dataDir;
         scale = width / 1080f;
         var args = new List<string> { "--headless", "--frames", "1", "--data-dir", dataDir, "--screen", $"{width}x{height ?? width * 16 / 9}" };
         if (inputFile != null) args.AddRange(["--input", inputFile]);
+        if (seed is { } s) args.AddRange(["--seed", s.ToString(CultureInfo.InvariantCulture)]);
         options = Options.Parse(args);
         host = GameHost.Create(options);
         World.Screen.Width = options.ScreenWidth;
