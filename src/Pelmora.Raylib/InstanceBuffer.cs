@@ -22,6 +22,12 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     /// <summary>Frames since this buffer was last filled; the renderer frees long-idle ones.</summary>
     public int IdleFrames;
 
+    /// <summary>
+    /// How the lit passes split the copies last uploaded: first those that take no shadow, then those only the
+    /// still casters' map can shade, then the rest (see SceneRenderer.Classify).
+    /// </summary>
+    public int Plain, Still;
+
     public void Upload(ReadOnlySpan<InstanceData> items)
     {
         IdleFrames = 0;

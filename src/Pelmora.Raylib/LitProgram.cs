@@ -49,8 +49,11 @@ internal sealed unsafe class LitProgram : IDisposable
 
     static bool Compiled(Shader s) => s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>Makes this program current with the frame's camera and light.</summary>
-    public void Use(in ViewState view, in LightState light, int shadowMapSize, int movingMapSize)
+    /// <summary>
+    /// Makes this program current with the frame's camera and light. While the frame has moving casters'
+    /// shadows, every shadowed variant looks the still map up at the same point, with or without the moving map.
+    /// </summary>
+    public void Use(in ViewState view, in LightState light, int shadowMapSize, int movingMapSize, bool movingFrame)
     {
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(viewProjection, Matrix4x4.Transpose(view.ViewProjection));
@@ -65,7 +68,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Float(shadowTexel, 1f / shadowMapSize);
         // the normal offset and the bias keep lit faces from shadowing themselves; a coarser map needs more
         float texel = light.TexelSize;
-        float movingTexelWorld = Moving ? texel * shadowMapSize / movingMapSize : texel;
+        float movingTexelWorld = movingFrame ? texel * shadowMapSize / movingMapSize : texel;
         float range = light.DepthRange > 0 ? light.DepthRange : 1f;
         Float(shadowNormalOffset, movingTexelWorld * 1.5f);
         Float(shadowBias, texel * 1.5f / range);

@@ -29,12 +29,14 @@ public sealed unsafe partial class SceneRenderer
     LightState light;
 
     /// <summary>Switches to the program variant a batch needs, made on first use.</summary>
-    void UseProgram(bool textured)
+    void UseProgram(bool textured) => UseProgram(textured, shadowsThisFrame, movingThisFrame);
+
+    void UseProgram(bool textured, bool shadows, bool moving)
     {
-        int index = (textured ? 1 : 0) + (movingThisFrame ? 4 : shadowsThisFrame ? 2 : 0);
-        var program = programs[index] ??= new LitProgram(textured, shadowsThisFrame, movingThisFrame);
+        int index = (textured ? 1 : 0) + (moving ? 4 : shadows ? 2 : 0);
+        var program = programs[index] ??= new LitProgram(textured, shadows, moving);
         if (program == current) return;
-        program.Use(view, light, shadowMap.Size, movingMaps[0].Size);
+        program.Use(view, light, shadowMap.Size, movingMaps[0].Size, movingThisFrame);
         current = program;
     }
 
@@ -67,16 +69,35 @@ public sealed unsafe partial class SceneRenderer
     static readonly Comparison<InstanceBatch> bySize = static (a, b) =>
         a.LargestRadius != b.LargestRadius ? a.LargestRadius.CompareTo(b.LargestRadius) : (a.Texture != null).CompareTo(b.Texture != null);
 
+    /// <summary>
+    /// The batch's copies in up to three draws: those that take no shadow with the plain program, those only
+    /// still casters can shade without the moving casters' map, the rest with every map of the frame.
+    /// </summary>
     void DrawBatch(InstanceBatch batch)
     {
-        UseProgram(batch.Texture != null);
+        var buffer = buffers[batch];
+        bool textured = batch.Texture != null;
+        if (textured) Rlgl.EnableTexture(textures.Get(batch.Texture!));
+        if (!shadowsThisFrame)
+        {
+            DrawRange(batch, buffer, 0, batch.Count, textured, false, false);
+            return;
+        }
+        DrawRange(batch, buffer, 0, buffer.Plain, textured, false, false);
+        DrawRange(batch, buffer, buffer.Plain, buffer.Still, textured, true, false);
+        DrawRange(batch, buffer, buffer.Plain + buffer.Still, batch.Count - buffer.Plain - buffer.Still, textured, true, movingThisFrame);
+    }
+
+    void DrawRange(InstanceBatch batch, InstanceBuffer buffer, int first, int count, bool textured, bool shadows, bool moving)
+    {
+        if (count <= 0) return;
+        UseProgram(textured, shadows, moving);
         var mesh = meshes.Get(batch.Shape);
-        buffers[batch].Bind(mesh.VaoId, 0);
-        if (batch.Texture != null) Rlgl.EnableTexture(textures.Get(batch.Texture));
-        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, batch.Count);
+        buffer.Bind(mesh.VaoId, first);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         DrawCalls++;
-        Instances += batch.Count;
-        Vertices += mesh.VertexCount * batch.Count;
+        Instances += count;
+        Vertices += mesh.VertexCount * count;
     }
 
     /// <summary>

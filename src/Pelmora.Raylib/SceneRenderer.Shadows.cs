@@ -57,6 +57,9 @@ public sealed unsafe partial class SceneRenderer
         movingMaps[target].Begin();
         DrawCasters(scene.MovingShadowCasters);
         EndDepthPass(screenWidth, screenHeight);
+        // the lookup reads the texel under the point and its neighbours
+        movingReach[target].Begin(scene.Light.ShadowViewProjection, movingMaps[target].Size, 2f);
+        movingReach[target].AddCasters(scene.MovingShadowCasters.Batches);
         movingReady = target;
         movingBoxVersion = scene.Light.ShadowBoxVersion;
     }

@@ -30,6 +30,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly Fonts fonts;
     readonly Dictionary<InstanceBatch, InstanceBuffer> buffers = new(ReferenceEqualityComparer.Instance);
     readonly InstanceBuffer translucentBuffer = new();
+    // which of the moving casters' maps can shade what, one for each of the two maps
+    readonly ShadowReach[] movingReach = { new(), new() };
     readonly List<InstanceBatch> idle = new();
     InstanceData[] translucentStaging = new InstanceData[64];
     readonly LitProgram?[] programs = new LitProgram?[6];
@@ -88,8 +90,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             return;
         }
         var view = scene.View;
-        UploadBatches(scene);
-
         bool shadows = scene.Light.ShadowMapSize > 0 && !shadowFailed
             && scene.ShadowCasters.InstanceCount + scene.MovingShadowCasters.InstanceCount > 0;
         if (shadows && !EnsureMaps(scene.Light.ShadowMapSize))
@@ -97,8 +97,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             shadowFailed = true;
             shadows = false;
         }
-        if (shadows && scene.Light.StillCastersKey != stillKeyDrawn) DrawStillMap(scene, screenWidth, screenHeight);
         bool moving = shadows && movingReady >= 0 && movingBoxVersion == scene.Light.ShadowBoxVersion;
+        UploadBatches(scene, shadows, moving ? movingReach[movingReady] : null);
+        if (shadows && scene.Light.StillCastersKey != stillKeyDrawn) DrawStillMap(scene, screenWidth, screenHeight);
 
         ClearBackground(view.Background.WithAlpha(1f).ToRaylib());
         var saveProjection = Rlgl.GetMatrixProjection();
@@ -138,13 +139,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         ForgetIdleBuffers();
     }
 
-    void UploadBatches(RenderScene scene)
+    void UploadBatches(RenderScene scene, bool shadows, ShadowReach? moving)
     {
-        Upload(scene.Opaque);
+        UploadLit(scene.Opaque, shadows, moving, scene.Light);
         Upload(scene.ShadowCasters);
         Upload(scene.MovingShadowCasters);
-        Upload(scene.OutlineRims);
-        Upload(scene.OutlinedParts);
+        UploadLit(scene.OutlineRims, shadows, moving, scene.Light);
+        UploadLit(scene.OutlinedParts, shadows, moving, scene.Light);
         var items = scene.Translucent;
         if (items.Length > translucentStaging.Length) Array.Resize(ref translucentStaging, Math.Max(items.Length, translucentStaging.Length * 2));
         for (int i = 0; i < items.Length; i++) translucentStaging[i] = items[i].Data;
@@ -153,16 +154,62 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     void Upload(BatchSet set)
     {
+        foreach (var batch in set.Batches) BufferOf(batch).Upload(batch.Items);
+    }
+
+    InstanceBuffer BufferOf(InstanceBatch batch)
+    {
+        if (!buffers.TryGetValue(batch, out var buffer))
+        {
+            buffer = new InstanceBuffer();
+            buffers.Add(batch, buffer);
+        }
+        return buffer;
+    }
+
+    /// <summary>
+    /// Uploads the copies of lit batches in the order the lit passes draw them (see DrawBatch): first the
+    /// unlit ones and those that take no shadow, then those out of the moving casters' reach, then the rest,
+    /// each group in the order the batch holds it. Without shadows they stay as they are.
+    /// </summary>
+    void UploadLit(BatchSet set, bool shadows, ShadowReach? moving, in LightState light)
+    {
+        // the lookups of the moving map are moved out along the normal by this much (see LitProgram)
+        float grow = light.TexelSize * shadowMap.Size / Math.Max(1, movingMaps[0].Size) * 1.5f;
         foreach (var batch in set.Batches)
         {
-            if (!buffers.TryGetValue(batch, out var buffer))
+            var buffer = BufferOf(batch);
+            var items = batch.Items;
+            if (!shadows)
             {
-                buffer = new InstanceBuffer();
-                buffers.Add(batch, buffer);
+                buffer.Upload(items);
+                buffer.Plain = 0;
+                buffer.Still = items.Length;
+                continue;
             }
-            buffer.Upload(batch.Items);
+            if (classes.Length < items.Length) classes = new byte[Math.Max(items.Length, classes.Length * 2)];
+            if (staging.Length < items.Length) staging = new InstanceData[Math.Max(items.Length, staging.Length * 2)];
+            var data = batch.Shape.Data;
+            for (int i = 0; i < items.Length; i++)
+            {
+                ref readonly var s = ref items[i].Surface;
+                // an unlit surface is all sky, shadow or not
+                classes[i] = s.Z < 0.5f || s.Y > 0.5f ? (byte)0 : moving != null && moving.Reaches(data, items[i].Transform, grow) ? (byte)2 : (byte)1;
+            }
+            int n = 0;
+            for (byte k = 0; k < 3; k++)
+            {
+                for (int i = 0; i < items.Length; i++)
+                    if (classes[i] == k) staging[n++] = items[i];
+                if (k == 0) buffer.Plain = n;
+                else if (k == 1) buffer.Still = n - buffer.Plain;
+            }
+            buffer.Upload(staging.AsSpan(0, n));
         }
     }
+
+    byte[] classes = new byte[64];
+    InstanceData[] staging = new InstanceData[64];
 
     void ForgetIdleBuffers()
     {
