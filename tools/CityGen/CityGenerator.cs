@@ -47,6 +47,6 @@ public static class CityGenerator
         foreach (var (key, node) in kinds) templates[key] = node.ToJson();
 
         var objects = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray());
-        return IncomePlacement.Furnish(LandPlacement.Furnish(MissionPlacement.Furnish(RobberyPlacement.Furnish(new JsonObject { ["templates"] = templates, ["objects"] = objects }))));
+        return ServicePlacement.Furnish(IncomePlacement.Furnish(LandPlacement.Furnish(MissionPlacement.Furnish(RobberyPlacement.Furnish(new JsonObject { ["templates"] = templates, ["objects"] = objects })))));
     }
 }

@@ -124,7 +124,8 @@ public static class CityTemplates
 
     static SceneNode Fountain() => SceneNode.Object("Fountain").Solid(V(0, 0.4, 0), V(4.2, 0.8, 4.2)).Add(
         Pole("Basin", Palette.Stone, V(0, 0.35, 0), V(4.2, 0.7, 4.2)),
-        Mesh("Pool", Palette.Water, V(0, 0.72, 0), V(3.6, 0.06, 3.6), "Cylinder"),
+        // the pool's ripples slide slowly to and fro
+        Mesh("Pool", Palette.Water, V(0, 0.72, 0), V(3.6, 0.06, 3.6), "Cylinder").With("WaterScript", ("xSpeed", 0.5), ("ySpeed", 0.35), ("xSize", 0.3), ("ySize", 0.2)),
         Pole("Column", Palette.Stone, V(0, 1.2, 0), V(0.5, 1.6, 0.5)),
         Ball("Spout", Palette.Water, V(0, 2.1, 0), V(0.9, 0.7, 0.9)));
 

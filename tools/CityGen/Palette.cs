@@ -25,7 +25,7 @@ public static class Palette
     public static readonly Paint FlowerYellow = new("FlowerYellow", "#FFD166");
     public static readonly Paint FlowerViolet = new("FlowerViolet", "#9B5DE5");
     public static readonly Paint Stone = new("Stone", "#BFC3C9");
-    public static readonly Paint Water = new("Water", "#5EC8F2", Flat: true);
+    public static readonly Paint Water = new("Water", "#5EC8F2", Flat: true, Texture: "water");
 
     public static readonly Paint LampPole = new("LampPole", "#3D4452");
     public static readonly Paint LampLight = new("LampLight", "#FFF3B0", Unlit: true);
