@@ -23,11 +23,22 @@ public static class CarPlacement
         ("Crowbar", "ToolPickup_crowbar", new Vec(-7.4, Top, -12.6)),
     };
 
+    /// <summary>
+    /// Where the sale's money pops out, on the garage's place: home's road east of the houses, clear of their
+    /// walls, the parked car and the fences, where all of a throw (2 each way) lands on home's side.
+    /// </summary>
+    static readonly Vec SaleMoney = new(11.6, 1.5, 15.5);
+
     public static void Place(IReadOnlyList<SceneNode> roots)
     {
         var plots = Root(roots, "Plots");
-        plots.Child($"{GaragePlot}/Places/Garage").Add(SceneNode.Of("SalesGarage", "SalesGarage").Turn(180)
-            .Comment("the garage faces home: its driveway reaches the street, where a car pulled up to the door is sold"));
+        const string garage = $"/Plots/{GaragePlot}/Places/Garage";
+        plots.Child($"{GaragePlot}/Places/Garage").Add(
+            SceneNode.Of("SalesGarage", "SalesGarage").Turn(180)
+                .Comment("the garage faces home: its driveway reaches the street, where a car pulled up to the door is sold")
+                .With("GarageScript", ("rewardPosition", garage + "/SaleMoney")),
+            // home's road in front of the houses is too narrow for the throw: the sale's money pops out beside them
+            SceneNode.Object("SaleMoney").At(SaleMoney.X, SaleMoney.Y, SaleMoney.Z));
         // the own car goes back to local zero turned −90 under its parent; the spot turns it back along the street
         plots.Child($"{OwnCarPlot}/Places/OwnedCarPlace").Add(SceneNode.Object("Spot").Turn(90)
             .Add(SceneNode.Of("OwnedCar").Turn(-90).Comment("the player's own car: opened without a robbery, never sold, back home when left far behind")));
@@ -38,7 +49,7 @@ public static class CarPlacement
         plots.Child(SafePlot).Add(SceneNode.Of("ToolPickup_safe", "SafePickup").At(-2.5, Top, -7)
             .Comment("the safe ability, in front of the first business, whose safe opens once its cashier is robbed"));
 
-        Root(roots, "LevelController").Set("LevelController", "garage", $"/Plots/{GaragePlot}/Places/Garage/SalesGarage");
+        Root(roots, "LevelController").Set("LevelController", "garage", garage + "/SalesGarage");
         Root(roots, "GameController").Set("GameController", "ownedCar", $"/Plots/{OwnCarPlot}/Places/OwnedCarPlace/Spot/OwnedCar");
     }
 

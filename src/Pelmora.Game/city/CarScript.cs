@@ -138,7 +138,7 @@ public sealed partial class CarScript : Interactables
         canRide = true;
         if (Body is { } b) b.IsKinematic = false;
         lastPos = new Vector3(Input.PointerPosition, 0f);
-        // the quest pointer that would lead to the garage comes with the quest pointer itself
+        if (!isOwnedCar && GarageTarget is { } garage) Hud?.quest?.AddTartget(garage);
         Hud?.tapTap?.SetActive(false);
         doorsOpen = true;
         Sounds?.lockpick?.Stop();
@@ -146,8 +146,9 @@ public sealed partial class CarScript : Interactables
     }
 
     /// <summary>
-    /// Stops driving: the car stands kinematic again and its door volume is back. Its drive is reset, so
-    /// getting in again does not roll it off with what it had when it was left.
+    /// Stops driving: the car stands kinematic again, its door volume is back and the quest pointer lets go
+    /// of the garage. Its drive is reset, so getting in again does not roll it off with what it had when it
+    /// was left.
     /// </summary>
     public void Exit()
     {
@@ -160,7 +161,11 @@ public sealed partial class CarScript : Interactables
         tmpSpeed = 0f;
         speedPercent = 0f;
         SetTriggerActive(true);
+        if (GarageTarget is { } garage) Hud?.quest?.RemoveTarget(garage);
     }
+
+    /// <summary>Where the quest pointer leads a stolen car: the garage.</summary>
+    Transform? GarageTarget => Level?.garage is { } garage && garage.IsAlive() ? garage.Transform : null;
 
     /// <summary>
     /// Puts the thief in this car at once, as if it had just been opened: for benchmarks and tests that

@@ -21,7 +21,7 @@ public sealed class GarageDetector : Component
     {
         var car = GarageScript.StolenCar(other);
         if (car == null || car.GameObject.IsDestroyed) return;
-        // the quest pointer, once there is one, lets go of the garage here
+        if (garage != null) this.Live(WindowManager._instance)?.quest?.RemoveTarget(garage.Transform);
         var controller = this.Live(GameController._instance);
         controller?.ExitTheCar();
         this.Live(LevelController._instance)?.OnSellCars(car.GameObject);

@@ -9,7 +9,7 @@ namespace Pelmora.Game;
 /// <summary>
 /// The garage where stolen cars are sold: a brick workshop 11 wide and 7 deep with a roll-up door in its
 /// front (−Z). The door volume reaches well out over the driveway, so the door is up before a car gets
-/// there; the delivery volume covers the doorway and the driveway out to 6.5 in front of the door, so a car
+/// there; the delivery volume covers the doorway and the driveway out to the middle of the street, so a car
 /// that pulls up to the door is sold even where it cannot go further. The thief is put beside the driveway
 /// and the money pops out over it.
 /// </summary>
@@ -18,8 +18,11 @@ public static class GarageModel
     public const string TemplateName = "SalesGarage";
     public const float Width = 11f, Depth = 7f, WallHeight = 3.4f, Wall = 0.3f;
     public const float DoorWidth = 5f, DoorHeight = 2.9f;
-    /// <summary>The delivery volume reaches this far in front of the door.</summary>
-    public const float DeliveryReach = 6.5f;
+    /// <summary>
+    /// The delivery volume reaches this far in front of the door: across the street from home, just past the
+    /// fence on the middle of the road, so a car pulled up to it is sold and one driving by in home's lane is not.
+    /// </summary>
+    public const float DeliveryReach = 5.9f;
 
     static readonly Material brick = new("GarageBrick", Color.FromHex("#B5523B"));
     static readonly Material roof = new("GarageRoof", Color.FromHex("#4E5866"));

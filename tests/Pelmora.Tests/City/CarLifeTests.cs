@@ -96,9 +96,12 @@ public sealed class CarLifeTests : IDisposable
     public void AStolenCarDrivenToTheGarageIsSoldAndTheOwnCarNeverIs(bool owned)
     {
         var garage = Garage();
+        city.Level.garage = garage;
         var home = city.World.CreateObject("Home");
         var car = city.AddCar(owned ? -1 : 0, parent: home.Transform);
         city.Drive(car);
+        // the quest pointer leads a stolen car to the garage
+        Assert.Equal(!owned, city.Hud.quest!.target!.Contains(garage.Transform));
         car.Steer(Vector2.UnitY, 0.5f);
         city.StepUntil(() => car.GameObject.IsDestroyed || car.Transform.Position.Z > 24f, 600);
         city.Step(30);
@@ -106,6 +109,7 @@ public sealed class CarLifeTests : IDisposable
         if (!owned)
         {
             Assert.True(car.GameObject.IsDestroyed, "the stolen car was not sold");
+            Assert.DoesNotContain(garage.Transform, city.Hud.quest.target!);
             Assert.Equal(1, GameMaster.taskAnal!.sellCar);
             Assert.Equal(1, city.Tasks.analytics.sellCar);
             Assert.InRange(city.Money(), GarageDetector.MinPickups, GarageDetector.MaxPickups);

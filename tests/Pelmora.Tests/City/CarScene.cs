@@ -31,6 +31,7 @@ internal sealed class CarScene : RobberyCity
         Particles = World.CreateObject<ParticleManager>("ParticleManager");
         LootModel.Equip(Particles);
         AddThief(new Vector3(0f, 0f, -20f));
+        Hud.quest = World.CreateObject<WindowQuestPointer>("QuestPointer");
     }
 
     /// <summary>A car of a class (or the own car, class −1) at a point, turned by a yaw in degrees, under an optional parent.</summary>

@@ -101,11 +101,13 @@ public sealed class CityCarsSceneTests : IDisposable
         var near = detector.Transform.TransformPoint(box.Center + new Vector3(0f, 0f, box.Size.Z / 2f));
         var far = detector.Transform.TransformPoint(box.Center - new Vector3(0f, 0f, box.Size.Z / 2f));
         float reach = MathF.Max(near.Z, far.Z);
-        Assert.True(reach > -HomeFenceFace + 0.5f, $"the delivery volume ends at z {reach}, short of home's fence");
+        // it reaches past the fence's face, but not into the lane a car drives along in front of home
+        Assert.InRange(reach, -HomeFenceFace + 0.05f, -HomeFenceFace + 0.3f);
         Assert.InRange(MathF.Abs(near.X), 0f, 14f);
         // after a sale the thief lands on home's side of the fence, where the money pops out too
         Assert.True(detector.playerPos!.Position.Z > -HomeFenceFace + 0.5f);
-        Assert.True(garage.rewardPosition!.Position.Z - 2f > -HomeFenceFace);
+        Assert.True(garage.rewardPosition!.Position.Z - 2f > -HomeFenceFace, $"the money pops out at {garage.rewardPosition.Position}");
+        Assert.True(MathF.Abs(garage.rewardPosition.Position.X) - 2f > HouseModel.Width + 1.2f, $"the money pops out over a house, at {garage.rewardPosition.Position}");
     }
 
     [Fact]
