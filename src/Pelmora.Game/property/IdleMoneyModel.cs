@@ -50,8 +50,9 @@ public static class IdleMoneyModel
         Mesh(body, "DoorFrame", MeshShape.Box, new(0f, 1.25f, -Depth / 2f - 0.01f), Vector3.Zero, new(2.3f, 2.5f, 0.06f), frame);
         foreach (var x in new[] { -2.4f, 2.4f })
             Mesh(body, $"Window{(x < 0 ? "L" : "R")}", MeshShape.Box, new(x, 2.2f, -Depth / 2f - 0.02f), Vector3.Zero, new(1f, 1.6f, 0.06f), glass);
-        house.doors.Add(Door(body, "DoorL", -1));
-        house.doors.Add(Door(body, "DoorR", 1));
+        foreach (var side in new[] { -1, 1 })
+            house.doors.Add(SlidingDoorModel.Build(body, side < 0 ? "DoorL" : "DoorR", new Vector3(side * 0.55f, 1.1f, -Depth / 2f - 0.05f),
+                new Vector3(1.05f, 2.2f, 0.06f), side, glass));
         var sign = Child(body, "Sign", new Vector3(0f, Height + 1.9f, -Depth / 2f + 0.4f)).AddComponent<SpriteRenderer>();
         sign.Sprite = SpriteNames.Money;
         sign.Size = new Vector2(1.6f, 1.6f);
@@ -64,22 +65,6 @@ public static class IdleMoneyModel
 
         UpgradeSpot(root, house);
         return root;
-    }
-
-    /// <summary>A glass leaf that slides outward from the middle of the doorway.</summary>
-    static DoorOpener Door(GameObject body, string name, int side)
-    {
-        var closed = new Vector3(side * 0.55f, 1.1f, -Depth / 2f - 0.05f);
-        var leaf = Mesh(body, name, MeshShape.Box, closed, Vector3.Zero, new(1.05f, 2.2f, 0.06f), glass).GameObject;
-        var door = leaf.AddComponent<DoorOpener>();
-        door.closePos = closed;
-        door.openPos = closed + new Vector3(side * 1f, 0f, 0f);
-        door.closeScale = door.openScale = leaf.Transform.LocalScale;
-        door.openEase = Ease.OutCubic;
-        door.openTime = 0.4f;
-        door.closeEase = Ease.OutBounce;
-        door.closeTime = 0.6f;
-        return door;
     }
 
     /// <summary>The pad that opens the business panel, and the camera's pose over the house while it is open.</summary>

@@ -45,8 +45,9 @@ public static class WeedHouseModel
 
         Mesh(root, "Floor", MeshShape.Box, new(0f, 0.02f, 0f), Vector3.Zero, new(Width, 0.04f, Depth), floor).CastShadows = false;
         Shell(root);
-        house.leftDoor = Door(root, "DoorL", -1);
-        house.rightDoor = Door(root, "DoorR", 1);
+        var leaf = new Vector3(DoorWidth / 2f, WallHeight - 0.2f, 0.06f);
+        house.leftDoor = SlidingDoorModel.Build(root, "DoorL", new Vector3(-DoorWidth / 4f, WallHeight / 2f - 0.1f, -Depth / 2f - 0.08f), leaf, -1, glass);
+        house.rightDoor = SlidingDoorModel.Build(root, "DoorR", new Vector3(DoorWidth / 4f, WallHeight / 2f - 0.1f, -Depth / 2f - 0.08f), leaf, 1, glass);
         for (int i = 0; i < Beds; i++) house.weedHolder.Add(Bed(root, i, house.weeds));
 
         var claim = Child(root, "ClaimSpot", ClaimPoint);
@@ -90,21 +91,6 @@ public static class WeedHouseModel
         foreach (var x in new[] { -hw, -hw / 2f, 0f, hw / 2f, hw })
             Mesh(root, $"Arch{x:0.0}", MeshShape.Box, new(x, h + 0.6f, 0f), Vector3.Zero, new(0.12f, 0.12f, Depth), frame);
         Mesh(root, "Ridge", MeshShape.Box, new(0f, h + 0.6f, 0f), Vector3.Zero, new(Width, 0.12f, 0.12f), frame);
-    }
-
-    static DoorOpener Door(GameObject root, string name, int side)
-    {
-        var closed = new Vector3(side * DoorWidth / 4f, WallHeight / 2f - 0.1f, -Depth / 2f - 0.08f);
-        var leaf = Mesh(root, name, MeshShape.Box, closed, Vector3.Zero, new(DoorWidth / 2f, WallHeight - 0.2f, 0.06f), glass).GameObject;
-        var door = leaf.AddComponent<DoorOpener>();
-        door.closePos = closed;
-        door.openPos = closed + new Vector3(side * DoorWidth / 2f, 0f, 0f);
-        door.closeScale = door.openScale = leaf.Transform.LocalScale;
-        door.openEase = Ease.OutCubic;
-        door.openTime = 0.4f;
-        door.closeEase = Ease.OutCubic;
-        door.closeTime = 0.5f;
-        return door;
     }
 
     /// <summary>

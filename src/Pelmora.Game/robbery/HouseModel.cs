@@ -112,8 +112,11 @@ public static class HouseModel
         return (sign, label);
     }
 
-    /// <summary>Walls with colliders (a gap for the door in the front one), windows with frames, the doorstep.</summary>
-    static void BuildShell(GameObject root, Material walls, Material trim)
+    /// <summary>
+    /// The solid walls of a room of the house's size facing −Z, with the doorway in the middle of the front
+    /// wall; the pawn shop is built the same way.
+    /// </summary>
+    public static void BuildWalls(GameObject root, Material walls)
     {
         float hw = Width / 2f, hd = Depth / 2f, h = WallHeight, t = WallThickness;
         SolidBox(root, "WallBack", new(0f, h / 2f, hd - t / 2f), new(Width, h, t), walls);
@@ -123,7 +126,13 @@ public static class HouseModel
         SolidBox(root, "WallFrontL", new(-hw + side / 2f, h / 2f, -hd + t / 2f), new(side, h, t), walls);
         SolidBox(root, "WallFrontR", new(hw - side / 2f, h / 2f, -hd + t / 2f), new(side, h, t), walls);
         SolidBox(root, "Lintel", new(0f, (DoorHeight + h) / 2f, -hd + t / 2f), new(DoorWidth, h - DoorHeight, t), walls);
+    }
 
+    /// <summary>Walls with colliders (a gap for the door in the front one), windows with frames, the doorstep.</summary>
+    static void BuildShell(GameObject root, Material walls, Material trim)
+    {
+        BuildWalls(root, walls);
+        float hw = Width / 2f, hd = Depth / 2f;
         float face = -hd - 0.01f;
         foreach (var x in new[] { -2.5f, 2.5f })
         {
@@ -146,8 +155,8 @@ public static class HouseModel
         Mesh(root, "Step", MeshShape.Box, new(0f, 0.04f, -hd - 0.45f), Vector3.Zero, new(2f, 0.08f, 0.9f), step).CastShadows = false;
     }
 
-    /// <summary>The door leaf on its hinge at the left edge of the doorway; it swings inward when opened.</summary>
-    static DoorOpener BuildDoor(GameObject root, Material paint)
+    /// <summary>The door leaf on its hinge at the left edge of the doorway, with its knob; it swings inward when opened.</summary>
+    public static DoorOpener BuildDoor(GameObject root, Material paint)
     {
         var hinge = Child(root, "DoorHinge", new Vector3(-DoorWidth / 2f, 0f, -Depth / 2f + WallThickness / 2f));
         var leaf = Mesh(hinge, "DoorLeaf", MeshShape.Box, new(DoorWidth / 2f, DoorHeight / 2f, 0f), Vector3.Zero, new(DoorWidth - 0.04f, DoorHeight - 0.02f, 0.1f), paint).GameObject;
@@ -170,15 +179,22 @@ public static class HouseModel
     /// </summary>
     static Transform BuildRoof(GameObject root, Material roof, Material trim)
     {
+        var (ceil, shape) = RoofMount(root);
+        Mesh(shape, "Eaves", MeshShape.Box, new(0f, 0.08f, 0f), Vector3.Zero, new(Width + 0.6f, 0.16f, Depth + 0.6f), trim);
+        Mesh(shape, "Gable", MeshShape.RoofPrism, new(0f, 1.26f, 0f), new(0f, 90f, 0f), new(Depth + 0.6f, 2.2f, Width + 0.6f), roof);
+        Mesh(shape, "Chimney", MeshShape.Box, new(2.3f, 1.7f, 1.4f), Vector3.Zero, new(0.6f, 1.6f, 0.6f), chimney);
+        return ceil;
+    }
+
+    /// <summary>The roof's mount over the walls and, under it, the roof (ceil) and the upright frame its pieces go in.</summary>
+    public static (Transform ceil, GameObject shape) RoofMount(GameObject root)
+    {
         var mount = Child(root, "RoofMount", new Vector3(0f, WallHeight, 0f));
         var up = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         mount.Transform.LocalRotation = up;
         var ceil = Child(mount, "Ceil", Vector3.Zero);
         var shape = Child(ceil, "Shape", Vector3.Zero);
         shape.Transform.LocalRotation = Quaternion.Inverse(up);
-        Mesh(shape, "Eaves", MeshShape.Box, new(0f, 0.08f, 0f), Vector3.Zero, new(Width + 0.6f, 0.16f, Depth + 0.6f), trim);
-        Mesh(shape, "Gable", MeshShape.RoofPrism, new(0f, 1.26f, 0f), new(0f, 90f, 0f), new(Depth + 0.6f, 2.2f, Width + 0.6f), roof);
-        Mesh(shape, "Chimney", MeshShape.Box, new(2.3f, 1.7f, 1.4f), Vector3.Zero, new(0.6f, 1.6f, 0.6f), chimney);
-        return ceil.Transform;
+        return (ceil.Transform, shape);
     }
 }

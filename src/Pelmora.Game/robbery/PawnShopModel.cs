@@ -9,7 +9,7 @@ using static Pelmora.Engine.Rendering.TemplateParts;
 namespace Pelmora.Game;
 
 /// <summary>
-/// The pawn shop: an 8 × 7 shop facing −Z with a door that swings in and a flat roof that flies off
+/// The pawn shop: an 8 × 7 shop facing −Z (a house's room, walls and door) with a flat roof that flies off
 /// while the thief is inside (the shop's volume, on the root with the <see cref="PawnShopScript"/>,
 /// covers the room and the doorstep). At the back a counter with the dealer behind it; the counter's
 /// volume (with the <see cref="PawnShopBuyer"/>) lies in front of it, and sold furniture flies onto it.
@@ -17,7 +17,8 @@ namespace Pelmora.Game;
 public static class PawnShopModel
 {
     public const string TemplateName = "PawnShop";
-    public const float Width = 8f, Depth = 7f, WallHeight = 3.2f, WallThickness = 0.25f, DoorWidth = 1.6f;
+    /// <summary>The shop is built like a house: the same room, walls, door and lifting roof.</summary>
+    public const float Width = HouseModel.Width, Depth = HouseModel.Depth, WallHeight = HouseModel.WallHeight;
     /// <summary>Where the thief stands to sell: in front of the counter.</summary>
     public static readonly Vector3 CounterPoint = new(0f, 0f, 0.7f);
 
@@ -42,8 +43,11 @@ public static class PawnShopModel
 
         Mesh(root, "Floor", MeshShape.Plane, new(0f, 0.01f, 0f), Vector3.Zero, new(Width - 0.3f, 1f, Depth - 0.3f), floor).CastShadows = false;
         Shell(root);
-        shop.door = Door(root);
-        shop.ceil = Roof(root);
+        shop.door = HouseModel.BuildDoor(root, door);
+        var (ceil, roofShape) = HouseModel.RoofMount(root);
+        Mesh(roofShape, "Slab", MeshShape.Box, new(0f, 0.15f, 0f), Vector3.Zero, new(Width + 0.4f, 0.3f, Depth + 0.4f), roof);
+        Mesh(roofShape, "Edge", MeshShape.Box, new(0f, 0.35f, -Depth / 2f - 0.1f), Vector3.Zero, new(Width + 0.4f, 0.2f, 0.2f), trim);
+        shop.ceil = ceil;
         Counter(root);
 
         var sign = Child(root, "Sign", new Vector3(0f, WallHeight + 0.55f, -Depth / 2f - 0.3f)).AddComponent<WorldText>();
@@ -58,14 +62,8 @@ public static class PawnShopModel
 
     static void Shell(GameObject root)
     {
-        float hw = Width / 2f, hd = Depth / 2f, h = WallHeight, t = WallThickness;
-        SolidBox(root, "WallBack", new(0f, h / 2f, hd - t / 2f), new(Width, h, t), walls);
-        SolidBox(root, "WallLeft", new(-hw + t / 2f, h / 2f, 0f), new(t, h, Depth), walls);
-        SolidBox(root, "WallRight", new(hw - t / 2f, h / 2f, 0f), new(t, h, Depth), walls);
-        float side = (Width - DoorWidth) / 2f;
-        SolidBox(root, "WallFrontL", new(-hw + side / 2f, h / 2f, -hd + t / 2f), new(side, h, t), walls);
-        SolidBox(root, "WallFrontR", new(hw - side / 2f, h / 2f, -hd + t / 2f), new(side, h, t), walls);
-        SolidBox(root, "Lintel", new(0f, (2.4f + h) / 2f, -hd + t / 2f), new(DoorWidth, h - 2.4f, t), walls);
+        float hw = Width / 2f, hd = Depth / 2f, h = WallHeight;
+        HouseModel.BuildWalls(root, walls);
         Mesh(root, "Stripe", MeshShape.Box, new(0f, h - 0.25f, -hd - 0.01f), Vector3.Zero, new(Width, 0.3f, 0.04f), trim);
         foreach (var x in new[] { -2.6f, 2.6f })
             Mesh(root, $"Window{(x < 0 ? "L" : "R")}", MeshShape.Box, new(x, 1.6f, -hd - 0.02f), Vector3.Zero, new(1.6f, 1.1f, 0.04f), trim);
@@ -77,36 +75,6 @@ public static class PawnShopModel
             Mesh(root, "Goods" + s + "1", MeshShape.Box, new(x, 1.3f, -0.6f), Vector3.Zero, new(0.5f, 0.4f, 0.7f), trim);
             Mesh(root, "Goods" + s + "2", MeshShape.Sphere, new(x, 1.75f, 0.9f), Vector3.Zero, new(0.45f), top);
         }
-    }
-
-    /// <summary>The door leaf on its hinge at the left of the doorway; it swings inward.</summary>
-    static DoorOpener Door(GameObject root)
-    {
-        var hinge = Child(root, "DoorHinge", new Vector3(-DoorWidth / 2f, 0f, -Depth / 2f + WallThickness / 2f));
-        Mesh(hinge, "DoorLeaf", MeshShape.Box, new(DoorWidth / 2f, 1.2f, 0f), Vector3.Zero, new(DoorWidth - 0.04f, 2.38f, 0.1f), door);
-        var opener = root.AddComponent<DoorOpener>();
-        opener.doorHolder = hinge.Transform;
-        opener.openRot = new Vector3(0f, HouseModel.DoorOpenYaw, 0f);
-        opener.openPos = opener.closePos = hinge.Transform.LocalPosition;
-        opener.openEase = Ease.OutBack;
-        opener.openTime = 0.6f;
-        opener.closeEase = Ease.OutBounce;
-        opener.closeTime = 0.8f;
-        return opener;
-    }
-
-    /// <summary>The flat roof on a mount turned so that its own Z axis points up, as the houses' roofs are.</summary>
-    static Transform Roof(GameObject root)
-    {
-        var mount = Child(root, "RoofMount", new Vector3(0f, WallHeight, 0f));
-        var up = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        mount.Transform.LocalRotation = up;
-        var ceil = Child(mount, "Ceil", Vector3.Zero);
-        var shape = Child(ceil, "Shape", Vector3.Zero);
-        shape.Transform.LocalRotation = Quaternion.Inverse(up);
-        Mesh(shape, "Slab", MeshShape.Box, new(0f, 0.15f, 0f), Vector3.Zero, new(Width + 0.4f, 0.3f, Depth + 0.4f), roof);
-        Mesh(shape, "Edge", MeshShape.Box, new(0f, 0.35f, -Depth / 2f - 0.1f), Vector3.Zero, new(Width + 0.4f, 0.2f, 0.2f), trim);
-        return ceil.Transform;
     }
 
     /// <summary>The counter at the back with the dealer behind it and the sale volume in front of it.</summary>

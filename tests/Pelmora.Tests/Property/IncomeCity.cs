@@ -91,22 +91,9 @@ internal sealed class IncomeCity : IDisposable
         World.Roots.Count(r => !r.IsDestroyed && r.GetComponent<Collectibles>() is { } c && c.model == model);
 
     /// <summary>The analytics events written so far.</summary>
-    public List<string> Events()
-    {
-        var file = Path.Combine(DataDir, AnalyticsEventFile.FileName);
-        if (!File.Exists(file)) return new List<string>();
-        return File.ReadAllLines(file).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToList();
-    }
+    public List<string> Events() => Ui.WindowManagerCity.EventsIn(DataDir);
 
     public PlayerData SavedFile() => NrbfSaveReader.ReadFile(Path.Combine(DataDir, "Pelmora.dat"));
 
-    public void Dispose()
-    {
-        GameClock.Reset();
-        GameMaster.ResetToNewGame();
-        AnalyticsManager._Instance = null;
-        AnalyticsManager.ReadEnvironment = Environment.GetEnvironmentVariable;
-        try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => Ui.WindowManagerCity.CleanUp(DataDir);
 }

@@ -95,9 +95,12 @@ public sealed class WindowManagerCity : IDisposable
         World.Roots.Count(r => !r.IsDestroyed && r.GetComponent<Collectibles>() is { } c && c.model == model);
 
     /// <summary>The analytics events written so far, one per service and event.</summary>
-    public List<string> Events()
+    public List<string> Events() => EventsIn(DataDir);
+
+    /// <summary>The analytics events written so far into a data folder's event file.</summary>
+    public static List<string> EventsIn(string dataDir)
     {
-        var file = Path.Combine(DataDir, AnalyticsEventFile.FileName);
+        var file = Path.Combine(dataDir, AnalyticsEventFile.FileName);
         if (!File.Exists(file)) return new List<string>();
         return File.ReadAllLines(file).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!).ToList();
     }
@@ -121,13 +124,16 @@ public sealed class WindowManagerCity : IDisposable
 
     public PlayerData SavedFile() => NrbfSaveReader.ReadFile(DataDir + "/Pelmora.dat");
 
-    public void Dispose()
+    public void Dispose() => CleanUp(DataDir);
+
+    /// <summary>Puts the clock, the progress and the analytics back as other tests expect them and removes the data folder.</summary>
+    public static void CleanUp(string dataDir)
     {
         GameClock.Reset();
         GameMaster.ResetToNewGame();
         AnalyticsManager._Instance = null;
         AnalyticsManager.ReadEnvironment = Environment.GetEnvironmentVariable;
-        try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); }
+        try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); }
         catch (IOException) { }
     }
 }
