@@ -86,10 +86,10 @@ public static class PropertyPanels
         return panel;
     }
 
-    /// <summary>The product sale beside a buyer: the stock, what it pays, the sale button and a video button kept hidden.</summary>
+    /// <summary>The product sale beside a buyer, low on the screen under the two: the stock, what it pays, the sale button and a video button kept hidden.</summary>
     public static GameObject ProductSale(WindowManager hud, Transform canvas, out GameObject videoButton)
     {
-        var frame = PanelBuilder.Window(canvas, "WeedPanel", "SELL PRODUCT", new Vector2(800f, 520f), UiAnchor.Bottom, new Vector2(0f, 520f),
+        var frame = PanelBuilder.Window(canvas, "WeedPanel", "SELL PRODUCT", new Vector2(800f, 520f), UiAnchor.Bottom, new Vector2(0f, 160f),
             hud.CloseWeedPanel);
         frame.Window.Pivot = new Vector2(0.5f, 0f);
         var view = frame.Root.AddComponent<ProductSaleView>();
