@@ -22,7 +22,7 @@ public static class MissionPlacement
     /// <summary>The boss's door lies this far in front of his house's origin (buildings face −Z).</summary>
     public const double DoorZ = -4.2;
     /// <summary>Cash paid per kind of job.</summary>
-    public const int KillingCash = 300, PacketCash = 400, RobberyCash = 500;
+    public const int KillingCash = 300, DriveCash = 600, PacketCash = 400, RobberyCash = 500;
 
     /// <summary>Where the task board stands at home, beside the porch.</summary>
     public static readonly Vec TaskBoard = new(2.8, CityGrid.GroundTop, -0.6);
@@ -37,6 +37,8 @@ public static class MissionPlacement
         var templates = (JsonObject)scene["templates"]!;
         var objects = (JsonArray)scene["objects"]!;
         templates["JobKilling"] = Job("Job_Killing", KillingCash, "kill one to four enemies near the job").ToJson();
+        templates["JobKillDrive"] = Job("Job_Kill_Drive", DriveCash, "kill the guards of a car, steal it and drive it to the garage",
+            ("carsPrefab", new[] { "@Car0" })).ToJson();
         templates["JobFindPacket"] = Job("Job_Killing_FindPacket", PacketCash, "kill the delivery man and pick up the boxes he leaves", ("packetPrefab", new[] { "@LootPacket" })).ToJson();
         var robbery = Job("Job_Robbery", RobberyCash, "rob a place the thief is strong enough for and pick up its box",
             ("packetPrefab", new[] { "@LootPacket" }), ("pointer", "./Pointer")).Add(TargetPointer());
@@ -80,7 +82,7 @@ public static class MissionPlacement
     static SceneNode BossDoor() => SceneNode.Object("JobHouse")
         .Comment("the boss's door: standing here offers a job; a job ends by coming back here")
         .With("BoxCollider", ("IsTrigger", true), ("Center", V(0, 1, 0)), ("Size", V(3, 2, 3)))
-        .With("JobHouse", ("jobs", new[] { "@JobKilling", "@JobFindPacket", "@JobRobbery" }), ("jobPos", "./ReturnPoint"),
+        .With("JobHouse", ("jobs", new[] { "@JobKilling", "@JobKillDrive", "@JobFindPacket", "@JobRobbery" }), ("jobPos", "./ReturnPoint"),
             ("timerHolder", "./Timer"), ("timerTxt", "./Timer#WorldText"))
         .Add(SceneNode.Object("ReturnPoint"),
             Pole("Pad", JobPad, V(0, 0.02, 0), V(2.6, 0.03, 2.6)),

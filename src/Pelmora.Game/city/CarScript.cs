@@ -138,7 +138,8 @@ public sealed partial class CarScript : Interactables
         canRide = true;
         if (Body is { } b) b.IsKinematic = false;
         lastPos = new Vector3(Input.PointerPosition, 0f);
-        if (!isOwnedCar && GarageTarget is { } garage) Hud?.quest?.AddTartget(garage);
+        // the garage goes behind any goal of a running job, which stays the one pointed at
+        if (!isOwnedCar && GarageTarget is { } garage && Hud?.quest is { } quest) (quest.target ??= new List<Transform>()).Add(garage);
         Hud?.tapTap?.SetActive(false);
         doorsOpen = true;
         Sounds?.lockpick?.Stop();

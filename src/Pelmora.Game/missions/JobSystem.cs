@@ -101,12 +101,13 @@ public class JobSystem : Component
         }
     }
 
-    /// <summary>Time is up: no reward, and the house cools down.</summary>
+    /// <summary>Time is up: no reward, the house cools down, and a thief at the wheel gets out and is on foot again.</summary>
     public virtual void GameOver()
     {
         Hud?.quest?.ClearAll();
         House?.StartCoolDown();
         Hud?.missionHolder?.SetActive(false);
+        if (Controller is { Driving: true } controller) controller.ExitTheCar();
         Destroy(GameObject);
     }
 

@@ -33,7 +33,7 @@ public sealed class CityMissionTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, LocalNotifications.FileName)));
 
         var house = LevelController._instance!.jobHouse!;
-        Assert.Equal(3, house.jobs.Count);
+        Assert.Equal(4, house.jobs.Count);
         Assert.All(house.jobs, j => Assert.True(j.GetComponent<JobSystem>() is { jobCash: > 0, peoplePrefabs.Count: > 0 }, j.Name));
         Assert.NotNull(house.jobPos);
         Assert.True(house.GetComponent<Collider>()!.IsTrigger);
@@ -63,6 +63,41 @@ public sealed class CityMissionTests : IDisposable
         Assert.All(job.people, p => Assert.True(MathF.Abs(p.Transform.Position.X) < 14f && MathF.Abs(p.Transform.Position.Z) < 14f, $"{p.Name} at {p.Transform.Position}"));
         Assert.All(job.people, p => Assert.Contains(p.Transform, targets));
         Assert.True(LevelController._instance.jobHouse!.inJob);
+    }
+
+    [Fact]
+    public void TheDriveJobsCarIsStolenAfterItsGuardsAndSoldAtTheGarage()
+    {
+        using var run = new CityRun(dataDir);
+        var level = LevelController._instance!;
+        var house = level.jobHouse!;
+        // the boss hands out his jobs in turn: give up the others until the drive job comes
+        for (int i = 0; i < house.jobs.Count && level.currentJob is not Job_Kill_Drive; i++)
+        {
+            if (level.currentJob.IsAlive()) level.currentJob!.GameOver();
+            run.Step();
+            house.coolDown = false;
+            house.GetTheJob();
+            run.Step();
+        }
+        var job = Assert.IsType<Job_Kill_Drive>(level.currentJob);
+        run.Step();
+        var car = job.car!.GetComponent<CarScript>()!;
+        Assert.False(car.trigger!.GameObject.ActiveSelf, "the car can be taken while its guards live");
+        foreach (var guard in job.people.ToList()) guard.GetComponent<AIMovement>()!.Ragdolled();
+        run.Step();
+        Assert.Equal(Job_Kill_Drive.DriveText, run.Hud.missionDescription!.Text);
+        Assert.True(car.trigger.GameObject.ActiveSelf);
+
+        car.TakeOver();
+        var garage = level.garage!;
+        Assert.Equal(new[] { garage.Transform }, run.Hud.quest!.target);
+        var delivery = garage.GetComponentInChildren<GarageDetector>()!;
+        car.Body!.Position = delivery.Transform.Position;
+        run.StepUntil(() => job.allDone, 2, "the delivery to count");
+        Assert.False(run.Controller.Driving);
+        Assert.Equal(new[] { house.jobPos! }, run.Hud.quest.target);
+        Assert.Equal(JobSystem.BackText, run.Hud.missionDescription.Text);
     }
 
     [Fact]

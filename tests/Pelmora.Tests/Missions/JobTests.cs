@@ -191,6 +191,30 @@ public sealed class JobTests
     }
 
     [Fact]
+    public void RunningOutOfTimeAtTheWheelPutsTheThiefBackOnFoot()
+    {
+        using var city = new JobCity(c =>
+        {
+            var job = JobCity.Template<Job_Kill_Drive>("JobKillDrive");
+            job.GetComponent<Job_Kill_Drive>()!.carsPrefab.Add(CarModel.Build(0));
+            return job;
+        });
+        var job = (Job_Kill_Drive)city.TakeJob();
+        city.KillAll();
+        var car = job.car!.GetComponent<CarScript>()!;
+        car.TakeOver();
+        var controller = city.City.Controller;
+        Assert.True(controller.Driving);
+        Assert.False(city.City.Player.GameObject.ActiveSelf);
+        city.StepSeconds(JobSystem.RunSeconds + 0.1);
+        Assert.True(job.IsDestroyed);
+        Assert.False(controller.Driving);
+        Assert.True(city.City.Player.GameObject.ActiveSelf);
+        Assert.False(city.Hud.inCarPanel!.ActiveSelf);
+        Assert.True(city.House.coolDown);
+    }
+
+    [Fact]
     public void ReachingTheBossPaysOnlyOnceEveryStageIsDoneThenTheHouseCoolsDown()
     {
         using var city = new JobCity(JobCity.Killing);
