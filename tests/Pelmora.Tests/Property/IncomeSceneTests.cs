@@ -205,7 +205,7 @@ public sealed class IncomeSceneTests : IDisposable
         Assert.True(run.Hud.weedPanel!.ActiveSelf);
         run.Click(run.Hud.weedPanel.GetComponentsInChildren<UiButton>().Single(b => b.GameObject.Name == "SellButton"));
         Assert.Equal(wallet + paid, GameMaster.money);
-        Assert.Equal((0, 0), (GameMaster.weed, GameMaster.weedWealth));
+        Assert.Equal((0, 0, 12), (GameMaster.weed, GameMaster.weedWealth, TaskManagerDiamond._instance!.analytics.sellWeed));
         Assert.False(run.Hud.weedPanel.ActiveSelf);
         run.StepSeconds(5.1);
         Assert.True(buyer.GameObject.IsDestroyed);
