@@ -21,11 +21,7 @@ public static class DailyTasks
     }
 
     /// <summary>A new task of a daily kind with a random goal (both ends of the range included).</summary>
-    public static TaskObject Create(TaskModel kind, GameRandom random)
-    {
-        var (min, max, text) = Goal(kind);
-        return new TaskObject { model = kind, description = text, count = random.RangeInclusive(min, max), complete = false };
-    }
+    public static TaskObject Create(TaskModel kind, GameRandom random) => TaskObject.Draw(kind, Goal(kind), random);
 
     public static (int min, int max, string description) Goal(TaskModel kind) => kind switch
     {

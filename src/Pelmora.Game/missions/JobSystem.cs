@@ -79,6 +79,15 @@ public class JobSystem : Component
     /// <summary>Ground the thief can walk to: tagged ground under the spot, on land he owns.</summary>
     protected bool CanStand(Vector3 at) => Controller is { } controller && controller.CheckTheGround(at) && OpenLand.Contains(controller, at);
 
+    /// <summary>The start every kind with people shares: the countdown, the goal text, and each person a target.</summary>
+    protected void BeginWithPeople(string text, int amount)
+    {
+        timer = RunSeconds;
+        Describe(text);
+        GeneratePeople(amount);
+        foreach (var person in people) SetQuest(person.Transform);
+    }
+
     protected void Describe(string text) => WindowManager.SetText(Hud?.missionDescription, text);
 
     /// <summary>

@@ -21,10 +21,7 @@ public sealed class Job_Kill_Drive : JobSystem
     protected override void OnStart()
     {
         base.OnStart();
-        timer = RunSeconds;
-        Describe(KillText);
-        GeneratePeople(Random.RangeInclusive(3, 4));
-        foreach (var person in people) SetQuest(person.Transform);
+        BeginWithPeople(KillText, Random.RangeInclusive(3, 4));
         if (carsPrefab.Count == 0) return;
         car = World.Instantiate(Random.Pick(carsPrefab), Transform);
         car.Transform.LocalPosition = CarPosition;

@@ -10,10 +10,7 @@ public sealed class Job_Killing : JobSystem
     protected override void OnStart()
     {
         base.OnStart();
-        timer = RunSeconds;
-        Describe(KillText);
-        GeneratePeople(Random.RangeInclusive(1, 4));
-        foreach (var person in people) SetQuest(person.Transform);
+        BeginWithPeople(KillText, Random.RangeInclusive(1, 4));
     }
 
     public override void Check(GameObject obj)

@@ -18,10 +18,7 @@ public sealed class Job_Killing_FindPacket : JobSystem
     protected override void OnStart()
     {
         base.OnStart();
-        timer = RunSeconds;
-        Describe(KillText);
-        GeneratePeople(1);
-        foreach (var person in people) SetQuest(person.Transform);
+        BeginWithPeople(KillText, 1);
     }
 
     public override void Check(GameObject obj)

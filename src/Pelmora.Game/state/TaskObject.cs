@@ -9,4 +9,8 @@ public sealed class TaskObject
     public int count;
     /// <summary>Marks a task already counted as done.</summary>
     public bool complete;
+
+    /// <summary>A new task of a kind with a goal drawn from min to max, both included.</summary>
+    public static TaskObject Draw(TaskModel kind, (int min, int max, string description) goal, Pelmora.Engine.GameRandom random) =>
+        new() { model = kind, description = goal.description, count = random.RangeInclusive(goal.min, goal.max), complete = false };
 }

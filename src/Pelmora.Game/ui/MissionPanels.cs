@@ -35,13 +35,7 @@ public static class MissionPanels
         PanelBuilder.Icon(content, SpriteNames.Money, new Vector2(170f, 170f), new Vector2(0f, 230f));
         panel.amountTxt = PanelBuilder.Label(content, "Reward", "$0", 96f, UiAnchor.Center, new Vector2(0f, 50f), new Vector2(600f, 130f),
             TextAlignment.Center, HudBuilder.MoneyGreen, 5f);
-        var video = PanelBuilder.Button(content, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Center, new Vector2(0f, -130f),
-            new Vector2(560f, 130f), panel.ShowRV);
-        video.GameObject.AddComponent<RVButton>();
-        PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(80f, 80f), new Vector2(-200f, 4f));
-        panel.amountRVTxt = PanelBuilder.Label(video.Transform, "Amount", "$0", 56f, UiAnchor.Center, new Vector2(20f, 4f), new Vector2(260f, 110f));
-        PanelBuilder.Label(video.Transform, "Times", "x3", 50f, UiAnchor.Center, new Vector2(200f, 4f), new Vector2(100f, 110f),
-            TextAlignment.Center, HudBuilder.RankTint, 4f);
+        panel.amountRVTxt = PanelBuilder.TripleVideoButton(content, new Vector2(0f, -130f), panel.ShowRV);
         PanelBuilder.Button(content, "CollectButton", SpriteNames.ButtonGreen, "COLLECT", UiAnchor.Center, new Vector2(0f, -290f),
             new Vector2(460f, 120f), panel.Collect);
         return panel;

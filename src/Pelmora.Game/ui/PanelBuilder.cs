@@ -83,6 +83,21 @@ public static class PanelBuilder
         return button;
     }
 
+    /// <summary>
+    /// The wide blue video button of a reward window: the video mark, the tripled amount (the returned label)
+    /// and "x3"; it follows the video's readiness.
+    /// </summary>
+    public static UiText TripleVideoButton(Transform parent, Vector2 position, Action onClick)
+    {
+        var video = Button(parent, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Center, position, new Vector2(560f, 130f), onClick);
+        video.GameObject.AddComponent<RVButton>();
+        Icon(video.Transform, SpriteNames.Video, new Vector2(80f, 80f), new Vector2(-200f, 4f));
+        var amount = Label(video.Transform, "Amount", "$0", 56f, UiAnchor.Center, new Vector2(20f, 4f), new Vector2(260f, 110f));
+        Label(video.Transform, "Times", "x3", 50f, UiAnchor.Center, new Vector2(200f, 4f), new Vector2(100f, 110f),
+            TextAlignment.Center, HudBuilder.RankTint, 4f);
+        return amount;
+    }
+
     /// <summary>The notice that a window's content comes later: a plain line in the middle of the content.</summary>
     public static UiText Placeholder(PanelFrame frame, string text) =>
         Label(frame.Content, "Note", text, 44f, UiAnchor.Center, Vector2.Zero, new Vector2(frame.Window.SizeDelta.X - 120f, 300f),

@@ -26,13 +26,7 @@ public static class RankPanelBuilder
         panel.moneyTxt = PanelBuilder.Label(content, "Bonus", "$0", 88f, UiAnchor.Center, new Vector2(60f, -60f), new Vector2(360f, 120f),
             TextAlignment.Left, HudBuilder.MoneyGreen, 5f);
 
-        var video = PanelBuilder.Button(content, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Center, new Vector2(0f, -220f),
-            new Vector2(560f, 130f), panel.RV);
-        video.GameObject.AddComponent<RVButton>();
-        PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(80f, 80f), new Vector2(-200f, 4f));
-        panel.rvTxt = PanelBuilder.Label(video.Transform, "Amount", "$0", 56f, UiAnchor.Center, new Vector2(20f, 4f), new Vector2(260f, 110f));
-        PanelBuilder.Label(video.Transform, "Times", "x3", 50f, UiAnchor.Center, new Vector2(200f, 4f), new Vector2(100f, 110f),
-            TextAlignment.Center, HudBuilder.RankTint, 4f);
+        panel.rvTxt = PanelBuilder.TripleVideoButton(content, new Vector2(0f, -220f), panel.RV);
         PanelBuilder.Button(content, "CollectButton", SpriteNames.ButtonGreen, "COLLECT", UiAnchor.Center, new Vector2(0f, -370f),
             new Vector2(460f, 120f), () => panel.Collect(false));
         return panel;
