@@ -23,6 +23,15 @@ public static class SpriteNames
 
     public const int ToolTiers = 5;
 
+    /// <summary>The melee weapon, a bat, which is no robbery tool but has the same five tiers.</summary>
+    public const string BatIcon = "bat";
+
+    public static string Bat(int tier)
+    {
+        if (tier < 0 || tier >= ToolTiers) throw new ArgumentOutOfRangeException(nameof(tier), $"tier {tier} is not 0..{ToolTiers - 1}");
+        return $"{BatIcon}_{tier}";
+    }
+
     /// <summary>The inline sprites of text labels: sprite 0 furniture, 1 product, 2 diamond.</summary>
     public static readonly IReadOnlyList<string> TextSheet = new[] { Furniture, Product, Diamond };
 
@@ -49,6 +58,7 @@ public static class SpriteNames
         for (int tool = 0; tool < Tools.Count; tool++)
             for (int tier = 0; tier < ToolTiers; tier++)
                 list.Add(new SpriteEntry(Tool(tool, tier), Icon, Icon));
+        for (int tier = 0; tier < ToolTiers; tier++) list.Add(new SpriteEntry(Bat(tier), Icon, Icon));
         list.Add(new SpriteEntry(JoystickBase, 260, 260));
         list.Add(new SpriteEntry(Panel, 128, 128, new Vector4(40)));
         list.Add(new SpriteEntry(PanelDark, 128, 128, new Vector4(40)));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelmora.Engine;
 
 namespace Pelmora.Game;
 
@@ -25,16 +26,51 @@ public sealed partial class GameController
         Hud?.ShowRankPanel();
     }
 
-    /// <summary>The first time the wallet holds 300, the camera shows the second land plot.</summary>
+    /// <summary>
+    /// The first time the wallet holds 300, the camera shows the second land plot. The money that gets there
+    /// usually comes from loot, so the tour waits until the thief is free and has taken what lies around him;
+    /// flying off in the middle of looting would leave the rest behind.
+    /// </summary>
     void CheckSecondLandTour()
     {
-        if (!GameMaster.groundTutorial || GameMaster.money < SecondLandMoney) return;
+        if (!GameMaster.groundTutorial || GameMaster.money < SecondLandMoney || landTourWaiting) return;
+        landTourWaiting = true;
+        StartRoutine(SecondLandTourWhenFree());
+    }
+
+    public const float LootingReach = 12f, LandTourLongestWait = 20f;
+    bool landTourWaiting;
+
+    IEnumerator<Wait> SecondLandTourWhenFree()
+    {
+        float waited = 0f;
+        while ((!allowToMove || Looting()) && waited < LandTourLongestWait)
+        {
+            yield return Wait.Frame;
+            waited += Time.DeltaTime;
+        }
+        landTourWaiting = false;
         GameMaster.groundTutorial = false;
         SaveGame();
         var ground = this.Live(LevelController._instance)?.secondGround;
-        if (ground == null) return;
+        if (ground == null) yield break;
         ground.GameObject.SetActive(true);
         this.Live(CameraScript._Instance)?.GoToPosAndBack(ground.Position, new Vector3(55, 0, 0), -35, SecondLandCaption);
         if (mainPlayer != null) mainPlayer.goToGuide = ground;
+    }
+
+    /// <summary>Loot flying to the thief, or lying near him that he can take.</summary>
+    bool Looting()
+    {
+        if (!mainPlayer.IsAlive()) return false;
+        var at = mainPlayer!.Transform.Position;
+        foreach (var root in World.Roots)
+        {
+            if (root.GetComponent<Collectibles>() is not { } loot || loot.IsDestroyed || !root.ActiveInHierarchy) continue;
+            if (loot.collected && ReferenceEquals(loot.endTarget, mainPlayer.bag ?? mainPlayer.Transform)) return true;
+            bool takeable = loot.collectible && !loot.collected && (loot.model is not (CollectModel.money or CollectModel.gold) || mainPlayer.CanGetMoney);
+            if (takeable && Vector3.Distance(loot.Transform.Position, at) <= LootingReach) return true;
+        }
+        return false;
     }
 }

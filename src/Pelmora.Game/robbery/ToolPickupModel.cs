@@ -69,7 +69,7 @@ public static class ToolPickupModel
         Upgrades.gun => SpriteNames.Tool((int)Tool.gun, 0),
         Upgrades.carKey => SpriteNames.Tool((int)Tool.carKey, 0),
         Upgrades.safe => SpriteNames.Tool((int)Tool.safe, 0),
-        Upgrades.melee => SpriteNames.Hand,
+        Upgrades.melee => SpriteNames.Bat(0),
         Upgrades.backToHouse => SpriteNames.BackToHouse,
         Upgrades.weed => SpriteNames.Product,
         _ => SpriteNames.Star,

@@ -14,12 +14,14 @@ public static class ActivityWindowModel
 {
     public const string StartLabel = "STEAL!";
     public const string HintText = "Tap to start!";
+    public const float WindowAboveCentre = 360f;
 
     /// <summary>Builds the window and gives it to the window manager as <see cref="WindowManager.mainPanel"/>.</summary>
     public static ActivityWindow Build(WindowManager hud)
     {
         ArgumentNullException.ThrowIfNull(hud);
-        var root = UiBuilder.Image(hud.Transform, "ActivityWindow", SpriteNames.PanelDark, UiAnchor.Center, new Vector2(0f, 520f), new Vector2(620f, 400f));
+        // above the thief and below the rank bar (which narrow screens move 50 lower), clear of both
+        var root = UiBuilder.Image(hud.Transform, "ActivityWindow", SpriteNames.PanelDark, UiAnchor.Center, new Vector2(0f, WindowAboveCentre), new Vector2(620f, 400f));
         var window = root.GameObject.AddComponent<ActivityWindow>();
 
         var picture = UiBuilder.Image(root.Transform, "ToolImage", SpriteNames.Tool(0, 0), UiAnchor.Left, new Vector2(40f, 30f), new Vector2(190f, 190f));

@@ -12,6 +12,8 @@ namespace Pelmora.Game;
 public static class CityPanels
 {
     public const string SoonText = "Coming soon.";
+    /// <summary>How far the fly-over caption sits above the bottom of the screen, in reference pixels.</summary>
+    public const float CaptionAboveBottom = 330f;
 
     public static void Build(WindowManager hud)
     {
@@ -54,12 +56,16 @@ public static class CityPanels
         return frame.Root;
     }
 
-    /// <summary>The caption of a camera fly-over, outside the HUD groups because the HUD is hidden while it shows.</summary>
+    /// <summary>
+    /// The caption of a camera fly-over, outside the HUD groups because the HUD is hidden while it shows. It sits
+    /// low on the screen: the HUD can come back while it shows (a panel closed meanwhile), and the top is the
+    /// rank bar's and the activity window's.
+    /// </summary>
     static void Caption(WindowManager hud, Transform canvas)
     {
-        var box = UiBuilder.Image(canvas, "TutorialDescription", SpriteNames.PanelDark, UiAnchor.Top, new Vector2(0f, -160f), new Vector2(980f, 220f),
+        var box = UiBuilder.Image(canvas, "TutorialDescription", SpriteNames.PanelDark, UiAnchor.Bottom, new Vector2(0f, CaptionAboveBottom), new Vector2(980f, 220f),
             HudBuilder.PillTint);
-        box.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        box.RectTransform.Pivot = new Vector2(0.5f, 0f);
         box.RaycastTarget = false;
         hud.tutorialTxt = PanelBuilder.Label(box.Transform, "Text", "", 60f, UiAnchor.Center, Vector2.Zero, new Vector2(920f, 200f),
             TextAlignment.Center, HudBuilder.RankTint, 4f);

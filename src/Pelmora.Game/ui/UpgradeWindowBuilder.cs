@@ -18,7 +18,7 @@ public static class UpgradeWindowBuilder
     {
         (Upgrades.lockpick, SpriteNames.Tool((int)Tool.lockPick, 0)), (Upgrades.crowbar, SpriteNames.Tool((int)Tool.crowbar, 0)),
         (Upgrades.gun, SpriteNames.Tool((int)Tool.gun, 0)), (Upgrades.carKey, SpriteNames.Tool((int)Tool.carKey, 0)),
-        (Upgrades.melee, SpriteNames.Hand),
+        (Upgrades.melee, SpriteNames.Bat(0)),
     };
 
     public static readonly (Upgrades model, string icon)[] CharacterRows =

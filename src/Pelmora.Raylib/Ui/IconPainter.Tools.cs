@@ -9,6 +9,9 @@ internal static partial class IconPainter
 
     static readonly Vector4 Grip = Hex(0x373C5A);
 
+    /// <summary>The bat's number among the painted tools, after the five robbery tools.</summary>
+    const int BatTool = 5;
+
     static void Tool(PixelCanvas c, int tool, int tier)
     {
         var metal = TierMetal[tier];
@@ -18,6 +21,7 @@ internal static partial class IconPainter
             1 => Crowbar(metal),
             2 => Gun(metal),
             3 => CarKey(metal),
+            BatTool => Bat(metal),
             _ => Safe(metal),
         };
         var silhouette = Shape.Union(parts.Select(p => p.shape).ToArray());
@@ -48,6 +52,25 @@ internal static partial class IconPainter
         (Shape.Ring(25, 75, 11, 8), metal, true),
         (Shape.Capsule(33, 67, 46, 54, 8), Grip, true),
     };
+
+    /// <summary>A bat across the icon: a knob and a taped handle low left, widening to the barrel high right.</summary>
+    static (Shape shape, Vector4 color, bool gloss)[] Bat(Vector4 metal)
+    {
+        var start = new Vector2(20, 82);
+        var axis = Vector2.Normalize(new Vector2(64, -64));
+        var side = new Vector2(-axis.Y, axis.X);
+        (float along, float half)[] profile = { (8, 4), (34, 4.6f), (56, 8.5f), (88, 10) };
+        var outline = profile.Select(p => start + axis * p.along + side * p.half)
+            .Concat(profile.Reverse().Select(p => start + axis * p.along - side * p.half)).ToArray();
+        var gripFrom = start + axis * 6f;
+        var gripTo = start + axis * 30f;
+        return new[]
+        {
+            (Shape.Polygon(3f, outline), metal, true),
+            (Shape.Capsule(gripFrom.X, gripFrom.Y, gripTo.X, gripTo.Y, 5.2f), Grip, false),
+            (Shape.Circle(start.X, start.Y, 7f), Grip, true),
+        };
+    }
 
     static (Shape shape, Vector4 color, bool gloss)[] Crowbar(Vector4 metal) => new[]
     {

@@ -54,6 +54,11 @@ internal static partial class IconPainter
                 int t = tool, r = tier;
                 map[SpriteNames.Tool(tool, tier)] = c => Tool(c, t, r);
             }
+        for (int tier = 0; tier < SpriteNames.ToolTiers; tier++)
+        {
+            int r = tier;
+            map[SpriteNames.Bat(tier)] = c => Tool(c, BatTool, r);
+        }
         return map;
     }
 

@@ -51,21 +51,42 @@ public class IconPainterTests
         }
     }
 
+    static int Differing(string a, string b)
+    {
+        var ca = painted.Value[a];
+        var cb = painted.Value[b];
+        int differing = 0;
+        for (int y = 0; y < ca.Height; y++)
+            for (int x = 0; x < ca.Width; x++)
+                if ((ca[x, y] - cb[x, y]).Length() > 0.2f) differing++;
+        return differing;
+    }
+
+    /// <summary>The five tiers of each robbery tool and of the melee bat.</summary>
+    static IEnumerable<string[]> TierFamilies() =>
+        Enumerable.Range(0, SpriteNames.Tools.Count)
+            .Select(tool => Enumerable.Range(0, SpriteNames.ToolTiers).Select(tier => SpriteNames.Tool(tool, tier)).ToArray())
+            .Append(Enumerable.Range(0, SpriteNames.ToolTiers).Select(SpriteNames.Bat).ToArray());
+
     [Fact]
     public void ToolTiersLookDifferentFromEachOther()
     {
-        for (int tool = 0; tool < SpriteNames.Tools.Count; tool++)
-            for (int a = 0; a < SpriteNames.ToolTiers; a++)
-                for (int b = a + 1; b < SpriteNames.ToolTiers; b++)
+        foreach (var family in TierFamilies())
+            for (int a = 0; a < family.Length; a++)
+                for (int b = a + 1; b < family.Length; b++)
                 {
-                    var ca = painted.Value[SpriteNames.Tool(tool, a)];
-                    var cb = painted.Value[SpriteNames.Tool(tool, b)];
-                    int differing = 0;
-                    for (int y = 0; y < ca.Height; y++)
-                        for (int x = 0; x < ca.Width; x++)
-                            if ((ca[x, y] - cb[x, y]).Length() > 0.2f) differing++;
-                    Assert.True(differing > ca.Width * ca.Height / 20, $"{SpriteNames.Tool(tool, a)} and {SpriteNames.Tool(tool, b)} look alike");
+                    int size = painted.Value[family[a]].Width * painted.Value[family[a]].Height;
+                    Assert.True(Differing(family[a], family[b]) > size / 20, $"{family[a]} and {family[b]} look alike");
                 }
+    }
+
+    [Fact]
+    public void TheBatIsADrawingOfItsOwnNotTheHandOrAnotherTool()
+    {
+        var bat = SpriteNames.Bat(0);
+        int size = painted.Value[bat].Width * painted.Value[bat].Height;
+        foreach (var other in TierFamilies().Take(SpriteNames.Tools.Count).Select(f => f[0]).Append(SpriteNames.Hand))
+            Assert.True(Differing(bat, other) > size / 10, $"{bat} looks like {other}");
     }
 
     [Fact]
