@@ -2,10 +2,11 @@ namespace Pelmora.CityGen;
 
 /// <summary>
 /// What stands on each plot. Every plot has a back row of two lots (left and right, 9 by 9) facing a
-/// front yard, or one wide lot across the back. A lot holds a finished building (a template name), a
-/// marked place where a later piece of the game puts its building ("house", "business", or "@Name" for
-/// one of a kind), or "park" for a plot with no buildings at all. A name starting with "=" takes the
-/// whole back row.
+/// front yard, or one wide lot across the back. A lot holds a decorative building (a template name), a
+/// place to rob ("house" or "business": the robbery placement puts a robbable building there, its tool
+/// level rising with the distance from home), a one-of-a-kind place ("@Name", built by
+/// <see cref="SpecialPlaces"/>), or "park" for a plot with no buildings at all. A name starting with "="
+/// takes the whole back row.
 /// </summary>
 public static class CityPlan
 {
@@ -14,13 +15,13 @@ public static class CityPlan
     /// <summary>Rows from north (7) to south (1); columns A to E from west to east.</summary>
     static readonly string[][] rows =
     {
-        new[] { "ApartmentCoral|ApartmentSky", "house|ShopRed", "=business", "house|house", Park },
-        new[] { "house|HouseMint", "=@ClothesShop", "@BossHouse|house", "business|ShopTeal", "OfficeSteel|ApartmentCream" },
+        new[] { "house|ApartmentSky", "house|business", "=business", "house|house", Park },
+        new[] { "house|HouseMint", "=@ClothesShop", "@BossHouse|house", "business|ShopTeal", "OfficeSteel|business" },
         new[] { "business|ShopYellow", "house|house", "house|house", "@IdleMoneyHouse_1|house", "house|HouseLilac" },
-        new[] { "=@WeedHouse", "business|house", Home, "@PawnShop|house", "house|house" },
-        new[] { "house|HouseSky", Park, "=@Garage", "business|house", "ApartmentSand|ApartmentCoral" },
-        new[] { "OfficeTeal|OfficeSteel", "house|house", "=@OwnCarGarage", "@IdleMoneyHouse_2|business", "house|ShopRed" },
-        new[] { Park, "business|house", "house|house", "ApartmentSky|OfficeSteel", "=business" },
+        new[] { "=@WeedHouse", "business|house", Home, "@PawnShop|house", "house|business" },
+        new[] { "house|HouseSky", Park, "=@Garage", "business|house", "ApartmentSand|house" },
+        new[] { "OfficeTeal|house", "house|house", "=@OwnCarGarage", "@IdleMoneyHouse_2|business", "house|ShopRed" },
+        new[] { "business|house", "business|house", "house|house", "ApartmentSky|OfficeSteel", "=business" },
     };
 
     /// <summary>The plot bought first (next to home, with houses for the first robberies) and the second one the tour shows.</summary>

@@ -100,11 +100,4 @@ public static class MissionPlacement
             Pole("PostR", JobSign, V(0.55, 0.7, 0), V(0.1, 1.4, 0.1)),
             Box("Face", BoardFace, V(0, 1.35, 0), V(1.4, 0.9, 0.08)),
             SceneNode.Object("Title").At(0, 1.35, -0.06).With("WorldText", ("Text", "TASKS"), ("FontSize", 0.45), ("Color", "#2B2D42"), ("Billboard", false)));
-
-    /// <summary>The primitive pieces the missions' objects are made of, as templates beside the city's own.</summary>
-    static void AddPieces(SceneNode node, JsonObject templates)
-    {
-        if (node.Piece is { } piece && !templates.ContainsKey(piece.Key)) templates[piece.Key] = piece.Template().ToJson();
-        foreach (var child in node.Children) AddPieces(child, templates);
-    }
 }

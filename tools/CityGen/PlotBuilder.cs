@@ -15,6 +15,9 @@ public sealed class PlotBuilder
 {
     int houses, businesses;
 
+    /// <summary>A grey veil over land not owned: the map shows at a glance how far the thief's land reaches.</summary>
+    static readonly Paint Haze = new("ForSaleHaze", "#2B3240A0", Unlit: true, Flat: true);
+
     public static double Top => CityGrid.GroundTop;
 
     public SceneNode Build(int column, int row)
@@ -62,7 +65,7 @@ public sealed class PlotBuilder
                 break;
             case var special when special.StartsWith('@'):
                 var name = special[1..];
-                places.Add(SceneNode.Object(name).At(at).Comment(CityPlan.SpecialPlaces[name]));
+                places.Add(SpecialPlaces.Place(name, at));
                 if (name == "OwnCarGarage")
                     places.Add(SceneNode.Object("OwnedCarPlace").At(x, Top, -4).Turn(90)
                         .Comment("the owned car stands here, turned along the street"));
@@ -71,7 +74,7 @@ public sealed class PlotBuilder
                 buildings.Add(SceneNode.Of(use, $"{use}_{(x < 0 ? "L" : x > 0 ? "R" : "W")}").At(at));
                 break;
         }
-        // a paved lot under each marked place, so an empty place reads as a building site
+        // a paved lot under each place, its forecourt reaching out from under the building
         if (use is CityPlan.House or CityPlan.Business || use.StartsWith('@'))
             buildings.Add(Box($"Lot{(x < 0 ? "L" : x > 0 ? "R" : "W")}", Palette.Lot, V(x, Top + 0.01, 5), V(width - 0.6, 0.02, 8.4)));
     }
@@ -181,6 +184,7 @@ public sealed class PlotBuilder
         plot.With("Buyable_Ground", fields.ToArray());
         var offMode = SceneNode.Object("OffMode").Active(!home).Add(
             SceneNode.Object("Fence").Add(CellWalls(column, row, "").Select(w => w.Layer(CityGrid.FenceLayer))),
+            Box("Haze", Haze, V(0, Top + 0.03, 0), V(CityGrid.PlotSize, 0.02, CityGrid.PlotSize)),
             SceneNode.Object("NoInteract").Active(!reach));
         if (!home) offMode.Add(
             SceneNode.Object("Open").Active(forSale).Add(PayPoint(pay, column, row, self)),

@@ -23,16 +23,8 @@ public static class RobberyPlacement
     /// <summary>Home's houses face the camera across the south road, either side of the path from the door.</summary>
     public const double HomeHouseX = 5.2, HomeHouseZ = -7.6;
 
-    /// <summary>The marked places next to home that get their building now: (plot, place, template).</summary>
-    static readonly (string Plot, string Place, string Template)[] Neighbours =
-    {
-        ("Plot_C5", "House_15", "RobHouse2"),
-        ("Plot_C5", "House_16", "RobHouse3"),
-        ("Plot_B4", "House_9", "RobHouse1"),
-        ("Plot_B4", "Business_5", "RobBusiness1"),
-        ("Plot_D4", "House_10", "RobHouse2"),
-        ("Plot_D3", "Business_4", "RobBusiness2"),
-    };
+    /// <summary>The tool levels the robbable places of the city ask, the nearest first.</summary>
+    public const int TopLevel = 10;
 
     /// <summary>The pickups in the order the guide takes the thief past them: name, template, where.</summary>
     static readonly (string Name, string Template, Vec At)[] Tools =
@@ -51,9 +43,59 @@ public static class RobberyPlacement
         var objects = (JsonArray)scene["objects"]!;
         AddLoot(templates);
         FurnishHome(objects);
-        foreach (var (plot, place, template) in Neighbours) Build($"/Plots/{plot}/Places/{place}", template, objects);
+        FurnishCity(objects);
         Wire(objects);
         return scene;
+    }
+
+    /// <summary>
+    /// Every marked house and business of the city becomes a robbable one. Ranked by the walk from home
+    /// (the plot's ring, then the straight distance), they ask tool levels rising from 1 to 10, each
+    /// level asked somewhere, and take the look of their level band (1 to 3, 4 to 6, 7 and up).
+    /// </summary>
+    static void FurnishCity(JsonArray objects)
+    {
+        var houses = Robbable(objects, "House_");
+        for (int i = 0; i < houses.Count; i++)
+        {
+            int level = Level(i, houses.Count);
+            Build(houses[i], Look("RobHouse", level), objects);
+            Override(Find(objects, houses[i]), "DoorScript")["levelToOpen"] = level;
+        }
+        var businesses = Robbable(objects, "Business_");
+        for (int i = 0; i < businesses.Count; i++)
+        {
+            int level = Level(i, businesses.Count);
+            // the cashier holds the robbery of a business
+            Build(businesses[i], Look("RobBusiness", level), objects, SceneNode.Object("Cashier").With("RobberyScript", ("levelToOpen", level)));
+        }
+    }
+
+    /// <summary>The level of the <paramref name="i"/>th of <paramref name="count"/> places, nearest first: 1 to 10 evenly.</summary>
+    public static int Level(int i, int count) => 1 + i * TopLevel / count;
+
+    static string Look(string kind, int level) => kind + Math.Min(3, 1 + (level - 1) / 3);
+
+    /// <summary>The paths of the marked places of a kind outside home, nearest to home first.</summary>
+    static List<string> Robbable(JsonArray objects, string prefix)
+    {
+        var found = new List<(int Ring, double Distance, string Path)>();
+        for (int row = 0; row < CityGrid.Rows; row++)
+            for (int column = 0; column < CityGrid.Columns; column++)
+            {
+                if (LandPlan.IsHome(column, row)) continue;
+                var plot = "/Plots/" + CityGrid.PlotName(column, row);
+                if (Find(objects, plot)["children"] is not JsonArray kids || !kids.OfType<JsonObject>().Any(k => NameOf(k) == "Places")) continue;
+                foreach (var place in Children(Find(objects, plot + "/Places")).OfType<JsonObject>())
+                {
+                    var name = NameOf(place)!;
+                    if (!name.StartsWith(prefix, StringComparison.Ordinal)) continue;
+                    var at = Position(place);
+                    double x = CityGrid.X(column) + at.X, z = CityGrid.Z(row) + at.Z;
+                    found.Add((LandPlan.Distance(column, row), Math.Sqrt(x * x + z * z), $"{plot}/Places/{name}"));
+                }
+            }
+        return found.OrderBy(f => f.Ring).ThenBy(f => f.Distance).ThenBy(f => f.Path, StringComparer.Ordinal).Select(f => f.Path).ToList();
     }
 
     static void AddLoot(JsonObject templates)

@@ -83,4 +83,11 @@ public static class SceneEdit
     }
 
     public static string? NameOf(JsonObject o) => (string?)o["name"] ?? (string?)o["template"];
+
+    /// <summary>The primitive pieces an object added late is made of, as templates beside the city's own.</summary>
+    public static void AddPieces(SceneNode node, JsonObject templates)
+    {
+        if (node.Piece is { } piece && !templates.ContainsKey(piece.Key)) templates[piece.Key] = piece.Template().ToJson();
+        foreach (var child in node.Children) AddPieces(child, templates);
+    }
 }

@@ -7,13 +7,16 @@ namespace Pelmora.Game;
 public sealed partial class GameController
 {
     public const string GroundTag = "ground";
-    /// <summary>The probe looks down from this height, whatever the height asked about.</summary>
-    public const float GroundProbeHeight = 10f;
+    /// <summary>
+    /// The probe looks down from this height, whatever the height asked about: above the tallest roof of
+    /// the city, because a ray that starts inside a building's collider passes through it.
+    /// </summary>
+    public const float GroundProbeHeight = 40f;
 
     /// <summary>
-    /// True when a ray straight down from (x, 10, z), of any length, first meets a solid collider tagged
-    /// "ground". Triggers are not hit, nor a collider the ray starts inside, nor the invisible fences,
-    /// which stop only the thief.
+    /// True when a ray straight down from high over (x, z), of any length, first meets a solid collider
+    /// tagged "ground": not under a roof, a tree or a hollow house's lid. Triggers are not hit, nor the
+    /// invisible fences, which stop only the thief.
     /// </summary>
     public bool CheckTheGround(Vector3 position) =>
         World.PhysicsWorld.Raycast(new Vector3(position.X, GroundProbeHeight, position.Z), -Vector3.UnitY, out var hit, layerMask: CollisionLayers.AllButWalls)

@@ -80,6 +80,7 @@ public static class BusinessModel
         building.doors.Add(SlidingDoor(root, "DoorR", 1f));
         BuildRoof(root, building, roof, accent);
         BuildInterior(root);
+        HouseModel.AddLid(root, new Vector3(Width, 0.2f, Depth), WallHeight);
 
         var (sign, counter) = HouseModel.BuildCoolDownSign(root, new Vector3(0f, WallHeight + 1.3f, -Depth / 2f - 0.6f));
         building.noEntry = sign;

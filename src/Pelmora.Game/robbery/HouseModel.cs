@@ -86,6 +86,8 @@ public static class HouseModel
         house.noEntry = sign;
         house.timer = timer;
 
+        AddLid(root, new Vector3(Width, 0.2f, Depth), WallHeight);
+
         var trigger = RobberyMarkerModel.BuildTrigger(new Vector3(2.2f, 2f, 1.8f));
         trigger.Transform.SetParent(root.Transform, keepWorld: false);
         trigger.Transform.LocalPosition = StandPoint;
@@ -110,6 +112,17 @@ public static class HouseModel
         label.FontSize = 0.7f;
         label.Color = Color.White;
         return (sign, label);
+    }
+
+    /// <summary>
+    /// A box over the room at the top of the walls, on the layer that meets nothing: the ground probe
+    /// sees it and so places nobody on the hollow floor inside, while the roof flies off above it.
+    /// </summary>
+    public static void AddLid(GameObject root, Vector3 size, float height)
+    {
+        var lid = Child(root, "Lid", new Vector3(0f, height, 0f));
+        lid.Layer = CollisionLayers.Lids;
+        lid.AddComponent<BoxCollider>().Size = size;
     }
 
     /// <summary>

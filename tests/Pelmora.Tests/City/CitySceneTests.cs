@@ -219,42 +219,41 @@ public class CitySceneTests : IDisposable
         Assert.True(StandsOnGround(world, player.GameObject), $"the thief at {at} is not on the ground");
     }
 
+    /// <summary>
+    /// Every place holds its building: a robbable house or business, the one-of-a-kind places their own
+    /// building (the rank houses as diamond buildings), home its table and cash machine; each stands on
+    /// the ground inside the map, as the parking slots do.
+    /// </summary>
     [Fact]
-    public void MarkedPlacesAndParkingSlotsStandOnGroundInsideTheMap()
+    public void EveryPlaceHoldsItsBuildingOnGroundInsideTheMap()
     {
         var world = LoadCity();
         var places = All(world).Where(o => o.Transform.Parent?.GameObject.Name == "Places").ToList();
         var slots = Find(world, "Parking").Transform.Children.Select(c => c.GameObject).Where(o => o.Name.StartsWith("Slot_", StringComparison.Ordinal)).ToList();
-        foreach (var name in new[] { "UpgradeTable", "DepositPoint", "Garage", "PawnShop", "WeedHouse", "ClothesShop", "BossHouse", "IdleMoneyHouse_1", "OwnCarGarage", "OwnedCarPlace" })
+        string[] special = { "Garage", "PawnShop", "WeedHouse", "ClothesShop", "BossHouse", "IdleMoneyHouse_1", "IdleMoneyHouse_2", "OwnCarGarage" };
+        foreach (var name in special.Concat(new[] { "UpgradeTable", "DepositPoint", "OwnedCarPlace" }))
             Assert.Single(places, p => p.Name == name);
-        Assert.True(places.Count(p => p.Name.StartsWith("House_", StringComparison.Ordinal)) >= 20);
-        Assert.True(places.Count(p => p.Name.StartsWith("Business_", StringComparison.Ordinal)) >= 6);
+        Assert.True(places.Count(p => p.GetComponent<DoorScript>() != null) >= 25);
+        Assert.True(places.Count(p => p.GetComponent<CommercialHouses>() != null) >= 10);
+        foreach (var place in places)
+        {
+            if (place.Name.StartsWith("House_", StringComparison.Ordinal)) Assert.NotNull(place.GetComponent<DoorScript>());
+            if (place.Name.StartsWith("Business_", StringComparison.Ordinal)) Assert.NotNull(place.GetComponent<CommercialHouses>());
+            if (special.Contains(place.Name))
+                Assert.True(place.GetComponentsInChildren<BoxCollider>().Any(c => !c.IsTrigger && c.GameObject.Layer != CollisionLayers.Lids), $"{place.Path} has no solid building");
+        }
+        Assert.Equal(new[] { "BossHouse", "ClothesShop", "IdleMoneyHouse_1", "OwnCarGarage" },
+            places.Where(p => p.GetComponent<Buyable_Building>() != null).Select(p => p.Name).Order(StringComparer.Ordinal));
         Assert.True(slots.Count >= 10);
         foreach (var spot in places.Concat(slots))
         {
-            // a place whose building is already in holds it on the place itself; its volume stands on the ground
-            var probe = spot.Transform.Position;
-            if (spot.Name == "DepositPoint")
-            {
-                Assert.NotNull(spot.GetComponent<DepositeTrigger>());
-                probe = spot.Transform.TransformPoint(spot.GetComponent<BoxCollider>()!.Center);
-            }
-            else if (spot.GetComponent<Interactables>() is not null || spot.GetComponent<CommercialHouses>() is not null
-                || spot.GetComponent<IdleMoney>() is not null || spot.GetComponent<WeedHouse>() is not null || spot.GetComponent<PawnShopScript>() is not null)
-                probe = spot.Transform.TransformPoint(spot.GetComponent<BoxCollider>()!.Center);
-            else if (spot.GetComponentInChildren<GarageScript>() is { } garage)
-                probe = garage.Transform.TransformPoint(garage.GetComponent<BoxCollider>()!.Center);
-            else if (spot.Name == "OwnedCarPlace")
+            if (spot.Name == "OwnedCarPlace")
                 Assert.True(spot.GetComponentInChildren<CarScript>() is { isOwnedCar: true }, $"{spot.Path} does not hold the own car");
-            else if (spot.GetComponent<UpgradeTable>() is null && spot.GetComponent<ParkingScript>() is null)
-                Assert.True(spot.Components.Count == 0 && spot.Transform.ChildCount == 0,
-                    $"{spot.Path} is not an empty marker: {string.Join(", ", spot.Components.Select(c => c.GetType().Name))}");
             var p = spot.Transform.Position;
             Assert.True(MathF.Abs(p.X) < EdgeX && MathF.Abs(p.Z) < EdgeZ, $"{spot.Path} at {p} is outside the map");
             Assert.Equal(GroundTop, p.Y, 3);
-            // a car parked on a spot is not what it stands on
-            Assert.True(world.PhysicsWorld.Raycast(new Vector3(probe.X, 30f, probe.Z), -Vector3.UnitY, out var hit, layerMask: ~(1 << CollisionLayers.Cars))
-                && hit.Collider.Tag == "ground",
+            // from just above its foot, inside whatever stands there (a building, a parked car), straight down onto the ground
+            Assert.True(world.PhysicsWorld.Raycast(p + new Vector3(0f, 0.05f, 0f), -Vector3.UnitY, out var hit) && hit.Collider.Tag == "ground",
                 $"{spot.Path} does not stand on open ground");
         }
     }

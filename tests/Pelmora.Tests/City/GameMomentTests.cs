@@ -66,12 +66,12 @@ public sealed class GameMomentTests : IDisposable
         var level = LevelController._instance!;
         var start = Controller.mainPlayer!.Transform.Position;
         int kills = GameMaster.taskAnal!.killCount;
-        for (int i = 0; i < 1800; i++)
+        for (int i = 0; i < 3600; i++)
         {
             moment.EveryFrame!();
             moment.World.RunFrame(1.0 / 60.0);
         }
-        // 30 s of play, longer than a frenzy lasts: the held clock keeps it going
+        // a minute of play, three times what a frenzy lasts: the held clock keeps it going
         Assert.True(level.killFrenzy);
         // the fallen are made up at the next population check (the owned city lets the thief run far and punch many)
         float timer = level.timer;

@@ -414,15 +414,17 @@ public class GameControllerFrameTests
     [InlineData(80f, 0f, 0f, false)] // the gap beyond the plot
     [InlineData(30f, 0f, 30f, false)] // a bench stands on the ground
     [InlineData(-30f, 0f, -30f, true)] // a trigger volume is looked through
-    [InlineData(0f, 0f, 30f, true)] // a roof above the probe's height is not seen
+    [InlineData(0f, 0f, 30f, false)] // a roof high over the ground is seen: nobody is placed under it
+    [InlineData(45f, 0f, -45f, false)] // inside a tower taller than ten, which a ray from ten would start inside
     [InlineData(-45f, 0f, 45f, true)] // a raised plot tagged "ground"
-    public void CheckTheGroundLooksStraightDownFromHeightTen(float x, float y, float z, bool expected)
+    public void CheckTheGroundLooksStraightDownFromAboveEveryRoof(float x, float y, float z, bool expected)
     {
         var world = new World(1) { RethrowExceptions = true };
         Box(world, "Plot", GameController.GroundTag, new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f));
         Box(world, "RaisedPlot", GameController.GroundTag, new Vector3(-45f, 1f, 45f), new Vector3(10f, 2f, 10f));
         Box(world, "Bench", "Untagged", new Vector3(30f, 0.5f, 30f), new Vector3(2f, 1f, 2f));
         Box(world, "Roof", "Untagged", new Vector3(0f, 20f, 30f), new Vector3(10f, 1f, 10f));
+        Box(world, "Tower", "Untagged", new Vector3(45f, 8f, -45f), new Vector3(8f, 16f, 8f));
         Box(world, "ShopVolume", "Untagged", new Vector3(-30f, 1f, -30f), new Vector3(4f, 2f, 4f)).IsTrigger = true;
         var controller = world.CreateObject("GameController").AddComponent<GameController>();
         world.RunFrame(Fast);

@@ -32,12 +32,20 @@ internal sealed class MissionRun
     }
 
     /// <summary>
-    /// From where the thief is to a point along the roads: out to the nearest column road, along it to the row
+    /// From where the thief is to a point along the roads: out in front of a plot's buildings, to the nearest column road, along it to the row
     /// road nearest the point, along that to the column road nearest the point, then in to the point.
     /// </summary>
     public void RoadTo(Vector3 point, Func<bool>? until = null)
     {
         var at = run.At;
+        // among a plot's back-row buildings, first out to the line in front of them, clear of the bench behind it
+        float plotX = MathF.Round(at.X / 28f) * 28f, plotZ = MathF.Round(at.Z / 28f) * 28f;
+        if (MathF.Abs(at.X - plotX) < 10f && at.Z - plotZ is > -1f and < 10f)
+        {
+            run.WalkTo(new Vector3(at.X, 0f, plotZ - 1f), within: 0.6f, until: until, seconds: 40);
+            if (until?.Invoke() == true) return;
+            at = run.At;
+        }
         float fromColumn = Nearest(ColumnRoads, at.X), toColumn = Nearest(ColumnRoads, point.X), row = Nearest(RowRoads, point.Z);
         var way = new List<Vector3> { new(fromColumn, 0f, at.Z), new(fromColumn, 0f, row), new(toColumn, 0f, row), new(toColumn, 0f, point.Z), point };
         foreach (var p in way)

@@ -104,18 +104,18 @@ public class WindowTests
             }
         Assert.True(dark > panel * 2 / 5, $"only {dark} of {panel} pixels of the money panel are dark: no interface");
 
-        // the city: many colours in the lower half, some of them grass
-        int green = 0, lower = 0;
+        // the city: many colours in the lower half (the buildings south of home), and grass below the top bar
+        int green = 0, below = 0;
         var colours = new HashSet<int>();
-        for (int y = png.Height / 2; y < png.Height; y += 3)
+        for (int y = 120; y < png.Height; y += 3)
             for (int x = 0; x < png.Width; x += 3)
             {
                 var (r, g, b) = png[x, y];
-                lower++;
+                below++;
                 if (g > r + 25 && g > b + 40) green++;
-                colours.Add((r >> 4) << 8 | (g >> 4) << 4 | (b >> 4));
+                if (y >= png.Height / 2) colours.Add((r >> 4) << 8 | (g >> 4) << 4 | (b >> 4));
             }
         Assert.True(colours.Count > 30, $"only {colours.Count} distinct colours below the interface: no city");
-        Assert.True(green > lower / 50, $"only {green} of {lower} pixels of the lower half are grass");
+        Assert.True(green > below / 50, $"only {green} of {below} pixels below the top bar are grass");
     }
 }
