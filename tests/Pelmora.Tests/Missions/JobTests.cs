@@ -128,6 +128,20 @@ public sealed class JobTests
         AssertBackToBoss(city, job);
     }
 
+    [Fact]
+    public void ARobberyWithNothingTheThiefCouldRobEndsAtOnceWithoutPay()
+    {
+        using var city = new JobCity(JobCity.Robbery);
+        city.Place(new Vector3(20f, 0f, 20f), level: 5);
+        city.Step();
+        var job = city.TakeJob();
+        city.Step();
+        Assert.True(job.IsDestroyed);
+        Assert.Equal((false, true), (city.House.inJob, city.House.coolDown));
+        Assert.False(city.Hud.missionHolder!.ActiveSelf);
+        Assert.False(city.Hud.missionPanel!.GameObject.ActiveSelf);
+    }
+
     public static TheoryData<string> Kinds() => new() { "killing", "drive", "packet", "robbery" };
 
     static JobCity CityFor(string kind) => kind switch
