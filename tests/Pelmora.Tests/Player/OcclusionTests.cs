@@ -11,16 +11,8 @@ namespace Pelmora.Tests.Player;
 /// machine and on his way west: there they turn see-through, and solid again once he has walked on.
 /// </summary>
 [Collection("Serial")]
-public sealed class OcclusionTests : IDisposable
+public sealed class OcclusionTests() : CityTestFolder("pelmora-occlusion-")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-occlusion-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
     /// <summary>The solid parts of the city that a line from the thief to the camera passes through.</summary>
     static List<string> SolidBetween(CityRun run)
     {

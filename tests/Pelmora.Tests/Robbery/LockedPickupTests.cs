@@ -9,16 +9,8 @@ namespace Pelmora.Tests.Robbery;
 /// and is taken as soon as he is free again, without his having to step away and back.
 /// </summary>
 [Collection("Serial")]
-public sealed class LockedPickupTests : IDisposable
+public sealed class LockedPickupTests() : CityTestFolder("pelmora-locked-")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-locked-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
     [Theory]
     [InlineData("the rank panel")]
     [InlineData("a land tour")]

@@ -5,16 +5,8 @@ namespace Pelmora.Tests.Robbery;
 
 /// <summary>In the shipped city the melee weapon is shown as a bat, like the other tools by their own pictures.</summary>
 [Collection("Serial")]
-public sealed class MeleePictureTests : IDisposable
+public sealed class MeleePictureTests() : CityTestFolder("pelmora-melee-")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-melee-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
     [Fact]
     public void The_upgrade_row_and_the_pickup_of_the_melee_weapon_show_a_bat()
     {

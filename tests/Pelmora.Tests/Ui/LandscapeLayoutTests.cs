@@ -11,16 +11,8 @@ namespace Pelmora.Tests.Ui;
 /// where the whole interface fits as it does on a phone; a window up to 3:4 is used whole.
 /// </summary>
 [Collection("Serial")]
-public sealed class LandscapeLayoutTests : IDisposable
+public sealed class LandscapeLayoutTests() : CityTestFolder("pelmora-landscape-")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-landscape-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
     [Theory]
     [InlineData(540, 960, 0, 540)]
     [InlineData(810, 1080, 0, 810)]

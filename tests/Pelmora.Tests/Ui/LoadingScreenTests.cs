@@ -1,21 +1,14 @@
 using Pelmora.Engine;
 using Pelmora.Engine.UI;
 using Pelmora.Game;
+using Pelmora.Tests.Robbery;
 
 namespace Pelmora.Tests.Ui;
 
 /// <summary>The shipped loading scene shows the game's name and a bar filling in its second, and goes with it.</summary>
 [Collection("Serial")]
-public sealed class LoadingScreenTests : IDisposable
+public sealed class LoadingScreenTests() : CityTestFolder("pelmora-loading-")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-loading-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
     [Fact]
     public void The_loading_scene_shows_the_name_and_a_filling_bar_until_the_city_opens()
     {

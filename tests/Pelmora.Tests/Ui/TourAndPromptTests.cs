@@ -11,16 +11,8 @@ namespace Pelmora.Tests.Ui;
 /// regular and on a narrow phone; and the tour that announces new land waits until the thief has done looting.
 /// </summary>
 [Collection("Serial")]
-public sealed class TourAndPromptTests : IDisposable
+public sealed class TourAndPromptTests() : CityTestFolder("pelmora-tour-")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-tour-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
     /// <summary>The screen rectangle an object and its children cover.</summary>
     static Rect Covered(GameObject o)
     {
