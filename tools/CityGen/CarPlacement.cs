@@ -24,10 +24,11 @@ public static class CarPlacement
     };
 
     /// <summary>
-    /// Where the sale's money pops out, on the garage's place: home's road east of the houses, clear of their
-    /// walls, the parked car and the fences, where all of a throw (2 each way) lands on home's side.
+    /// Where the sale's money pops out and where the thief is put, from the garage (turned to face home): home's
+    /// road east of the houses, clear of their walls, the parked car, its volumes and the fences, where all of a
+    /// throw (2 each way) lands on home's side and the thief stands among it.
     /// </summary>
-    static readonly Vec SaleMoney = new(11.6, 1.5, 15.5);
+    static readonly Vec SaleMoney = new(-11.6, 1.5, -15.5), SaleExit = new(-11.6, 0.03, -14.5);
 
     public static void Place(IReadOnlyList<SceneNode> roots)
     {
@@ -36,9 +37,9 @@ public static class CarPlacement
         plots.Child($"{GaragePlot}/Places/Garage").Add(
             SceneNode.Of("SalesGarage", "SalesGarage").Turn(180)
                 .Comment("the garage faces home: its driveway reaches the street, where a car pulled up to the door is sold")
-                .With("GarageScript", ("rewardPosition", garage + "/SaleMoney")),
-            // home's road in front of the houses is too narrow for the throw: the sale's money pops out beside them
-            SceneNode.Object("SaleMoney").At(SaleMoney.X, SaleMoney.Y, SaleMoney.Z));
+                // home's road in front of the houses is too narrow for the throw of the sale's money, and the thief
+                // would land on a doorstep there: both go to the road east of the houses, on home's side of the fence
+                .Add(SceneNode.Object("RewardPosition").At(SaleMoney), SceneNode.Object("PlayerPos").At(SaleExit)));
         // the own car goes back to local zero turned −90 under its parent; the spot turns it back along the street
         plots.Child($"{OwnCarPlot}/Places/OwnedCarPlace").Add(SceneNode.Object("Spot").Turn(90)
             .Add(SceneNode.Of("OwnedCar").Turn(-90).Comment("the player's own car: opened without a robbery, never sold, back home when left far behind")));

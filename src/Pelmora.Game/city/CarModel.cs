@@ -42,6 +42,9 @@ public static class CarModel
     static readonly Material headlight = new("CarHeadlight", Color.FromHex("#FFF6C2")) { Unlit = true };
     static readonly Material taillight = new("CarTaillight", Color.FromHex("#E53935")) { Unlit = true };
     static readonly Material blob = new("CarShadow", new Color(0f, 0f, 0f, 0.35f));
+    static readonly Material hold = new("TrunkHold", Color.FromHex("#17181C"));
+    /// <summary>The lid swings up this far: open enough to show the hold, and still seen from the camera behind a car parked along the street.</summary>
+    public const float LidOpenDegrees = 55f;
 
     /// <summary>The level of car key a class needs: 1, 3, 5, 8 and 10, the first level of each key tier.</summary>
     public static int LevelOf(int carClass) => kinds[carClass].Level;
@@ -152,11 +155,14 @@ public static class CarModel
         trunk.coolDownTime = TrunkCoolDown;
         trunk.car = car;
         float back = -kind.Length / 2f;
-        var hinge = Child(holder, "Lid", new Vector3(0f, CarShapes.Floor + kind.Height + 0.03f, back + 1.1f));
+        float deck = CarShapes.Floor + kind.Height;
+        // the dark hold under the lid shows from above once the lid is up
+        Mesh(holder, "Hold", MeshShape.Box, new(0f, deck + 0.01f, back + 0.55f), Vector3.Zero, new(kind.Width - 0.3f, 0.02f, 1f), hold).CastShadows = false;
+        var hinge = Child(holder, "Lid", new Vector3(0f, deck + 0.03f, back + 1.1f));
         Mesh(hinge, "Panel", MeshShape.Box, new(0f, 0.02f, -0.55f), Vector3.Zero, new(kind.Width - 0.1f, 0.06f, 1.1f),
             new Material(kind.Name + "Lid", Color.FromHex(kind.Paint)));
         var lid = hinge.AddComponent<DoorOpener>();
-        lid.openRot = new Vector3(70f, 0f, 0f);
+        lid.openRot = new Vector3(LidOpenDegrees, 0f, 0f);
         lid.openTime = 0.4f;
         lid.openEase = Ease.OutBack;
         lid.closePos = lid.openPos = hinge.Transform.LocalPosition;

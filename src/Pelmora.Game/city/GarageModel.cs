@@ -58,6 +58,11 @@ public static class GarageModel
         sign.FontSize = 0.6f;
         sign.Color = Color.FromHex("#FFD23F");
         sign.Billboard = false;
+        // the door faces away from a camera behind it, so the name also floats over the roof
+        var roofSign = Child(root, "RoofSign", new Vector3(0f, WallHeight + 1.6f, 0f)).AddComponent<WorldText>();
+        roofSign.Text = "GARAGE $";
+        roofSign.FontSize = 1.1f;
+        roofSign.Color = Color.FromHex("#FFD23F");
 
         garage.door = BuildDoor(root, front);
         garage.rewardPosition = Child(root, "RewardPosition", new Vector3(0f, 1.5f, front - DeliveryReach - 2f)).Transform;
@@ -69,7 +74,7 @@ public static class GarageModel
         volume.Size = new Vector3(DoorWidth, 3f, DeliveryReach + 2f);
         var delivery = detector.AddComponent<GarageDetector>();
         delivery.garage = garage;
-        // beside the driveway, facing the street, out of the car's way
+        // beside the end of the driveway, out of the car's way; a city moves it (and the reward point) to open ground
         delivery.playerPos = Child(root, "PlayerPos", new Vector3(DoorWidth / 2f + 1.5f, 0.03f, front - DeliveryReach - 1f)).Transform;
         return root;
     }

@@ -8,7 +8,8 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// The safe's keypad: the revealed code in four boxes at the top, the typed digits under it, and a phone
-/// keypad (1 to 9, then clear, 0) whose keys rock while the code rolls in. The close button gives up.
+/// keypad (1 to 9, then clear, 0, and the safe's wheel), with a bolt either side of the displays; the wheel and
+/// the bolts rock while the code rolls in. The close button gives up.
 /// </summary>
 public static class SafePanelBuilder
 {
@@ -16,6 +17,7 @@ public static class SafePanelBuilder
     const float Key = 180f, Gap = 24f;
     static readonly Color screen = new(0.08f, 0.1f, 0.16f);
     static readonly Color lit = new(0.45f, 1f, 0.6f);
+    static readonly Color steel = new(0.45f, 0.5f, 0.58f);
 
     public static SafeScript Build(WindowManager hud)
     {
@@ -46,18 +48,27 @@ public static class SafePanelBuilder
         {
             int digit = n % 10;
             int slot = n == 10 ? 10 : n - 1;
-            panel.buttons.Add(KeyAt(content, slot, digit.ToString(CultureInfo.InvariantCulture), SpriteNames.ButtonBlue, () => panel.GetInput(digit)));
+            KeyAt(content, slot, digit.ToString(CultureInfo.InvariantCulture), SpriteNames.ButtonBlue, () => panel.GetInput(digit));
         }
-        panel.buttons.Add(KeyAt(content, 9, ClearLabel, SpriteNames.ButtonOrange, panel.ClearInput));
+        KeyAt(content, 9, ClearLabel, SpriteNames.ButtonOrange, panel.ClearInput);
+        // the safe's wheel beside the 0 and a bolt either side of the displays rock while the code rolls in
+        panel.buttons.Add(Wheel(content, GridPosition(11), Key - 20f));
+        foreach (var side in new[] { -1f, 1f }) panel.buttons.Add(Wheel(content, new Vector2(side * 360f, -105f), 60f));
         return panel;
     }
 
-    /// <summary>A key in the 3 × 4 grid under the displays, slot 0 at the top left.</summary>
-    static Transform KeyAt(Transform content, int slot, string label, string sprite, Action press)
+    static Transform Wheel(Transform content, Vector2 at, float size)
     {
-        int row = slot / 3, column = slot % 3;
-        var at = new Vector2((column - 1) * (Key + Gap), -440f - row * (Key + Gap));
-        var key = PanelBuilder.Button(content, "Key" + label, sprite, label, UiAnchor.Top, at, new Vector2(Key, Key), press, 90f);
-        return key.Transform;
+        var wheel = UiBuilder.Image(content, "Wheel", SpriteNames.Gear, UiAnchor.Top, at, new Vector2(size, size), steel);
+        wheel.RectTransform.Pivot = new Vector2(0.5f);
+        wheel.PreserveAspect = true;
+        wheel.RaycastTarget = false;
+        return wheel.Transform;
     }
+
+    static Vector2 GridPosition(int slot) => new((slot % 3 - 1) * (Key + Gap), -440f - slot / 3 * (Key + Gap));
+
+    /// <summary>A key in the 3 × 4 grid under the displays, slot 0 at the top left.</summary>
+    static void KeyAt(Transform content, int slot, string label, string sprite, Action press) =>
+        PanelBuilder.Button(content, "Key" + label, sprite, label, UiAnchor.Top, GridPosition(slot), new Vector2(Key, Key), press, 90f);
 }

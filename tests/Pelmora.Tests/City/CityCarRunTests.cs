@@ -100,8 +100,8 @@ public sealed class CityCarRunTests : IDisposable
         var money = run.LyingLoot(c => c.model == CollectModel.money);
         Assert.InRange(money.Count, GarageDetector.MinPickups, GarageDetector.MaxPickups);
 
-        // every bundle lands on home's side of the fence, in the road east of the houses
-        run.WalkPath(new Vector3(7.6f, 0f, -12.4f), new Vector3(11.4f, 0f, -10.5f));
+        // the thief stands among the bundles, in the road east of the houses, on home's side of the fence
+        Assert.InRange(run.At.X, 9.5f, 13.5f);
         for (int guard = 0; guard < 60; guard++)
         {
             // the sale's bundles (a pedestrian run over on the way drops money of his own, wherever he fell)

@@ -105,7 +105,13 @@ public sealed class CityCarsSceneTests : IDisposable
         Assert.InRange(reach, -HomeFenceFace + 0.05f, -HomeFenceFace + 0.3f);
         Assert.InRange(MathF.Abs(near.X), 0f, 14f);
         // after a sale the thief lands on home's side of the fence, where the money pops out too
-        Assert.True(detector.playerPos!.Position.Z > -HomeFenceFace + 0.5f);
+        var landing = detector.playerPos!.Position;
+        Assert.True(landing.Z > -HomeFenceFace + 0.5f);
+        // ...clear of everything solid and of every robbery's volume, which would start a robbery at once
+        var touched = new List<Collider>();
+        world.PhysicsWorld.OverlapSphere(landing + new Vector3(0f, 0.9f, 0f), 0.5f, touched, includeTriggers: true);
+        Assert.All(touched, c => Assert.True(c.IsTrigger && c.GetComponent<Interactables_Trigger>() == null && c.GetComponent<ToolOpener>() == null,
+            $"the thief lands in {c.GameObject.Path}"));
         Assert.True(garage.rewardPosition!.Position.Z - 2f > -HomeFenceFace, $"the money pops out at {garage.rewardPosition.Position}");
         Assert.True(MathF.Abs(garage.rewardPosition.Position.X) - 2f > HouseModel.Width + 1.2f, $"the money pops out over a house, at {garage.rewardPosition.Position}");
     }
