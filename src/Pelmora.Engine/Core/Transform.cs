@@ -24,6 +24,10 @@ public sealed class Transform
     /// <summary>Raised when this transform or an ancestor moved; the renderer and physics cache on it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Unique to this transform, so a cache keyed on it and its version never mistakes a copy for it.</summary>
+    internal readonly int Serial = Interlocked.Increment(ref nextSerial);
+    static int nextSerial;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }

@@ -9,6 +9,10 @@ public sealed class BatchSet
     const int DropAfterIdleFrames = 600;
 
     readonly Dictionary<(int, string?), InstanceBatch> byKey = new();
+    // most copies have no texture: their batches by shape id, with no key to hash
+    InstanceBatch?[] plain = new InstanceBatch?[64];
+    // shapes made later (each scene load makes its own) go by the key, so the table stays small
+    const int MaxPlainId = 4096;
     readonly List<InstanceBatch> active = new();
     readonly List<InstanceBatch> all = new();
     InstanceBatch? last;
@@ -29,6 +33,7 @@ public sealed class BatchSet
             var b = all[i];
             if (++b.IdleFrames < DropAfterIdleFrames) continue;
             byKey.Remove((b.Shape.Id, b.Texture));
+            if (b.Texture == null && b.Shape.Id < plain.Length) plain[b.Shape.Id] = null;
             all.RemoveAt(i);
         }
     }
@@ -43,11 +48,17 @@ public sealed class BatchSet
         var batch = last;
         if (batch == null || batch.Shape != shape || !string.Equals(batch.Texture, texture, StringComparison.Ordinal))
         {
-            if (!byKey.TryGetValue((shape.Id, texture), out batch))
+            batch = texture == null && shape.Id < plain.Length ? plain[shape.Id] : null;
+            if (batch == null && !byKey.TryGetValue((shape.Id, texture), out batch))
             {
                 batch = new InstanceBatch(shape, texture);
                 byKey.Add((shape.Id, texture), batch);
                 all.Add(batch);
+            }
+            if (texture == null && shape.Id < MaxPlainId)
+            {
+                if (shape.Id >= plain.Length) Array.Resize(ref plain, Math.Min(MaxPlainId, Math.Max(shape.Id + 1, plain.Length * 2)));
+                plain[shape.Id] = batch;
             }
             last = batch;
         }

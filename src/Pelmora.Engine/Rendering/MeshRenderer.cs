@@ -16,6 +16,11 @@ public sealed class MeshRenderer : Component
 
     // the gatherer's record of when this renderer last moved (still casters keep their shadow map)
     internal int seenVersion = -1, stillFrames;
+    // the gatherer's world bounds of the shape, worked out again only when the transform or the shape changed
+    internal int boundsSerial, boundsVersion;
+    internal MeshShape? boundsShape;
+    internal System.Numerics.Vector3 boundsCenter;
+    internal float boundsRadius;
 
     /// <summary>The material to change for this renderer alone: the first call gives it a copy of its own.</summary>
     public Material OwnMaterial

@@ -6,17 +6,27 @@ namespace Pelmora.Engine.Rendering;
 /// <summary>Mesh renderers: culled, batched, sorted into shadow casters, outlined.</summary>
 public sealed partial class RenderScene
 {
+    public static bool ProbeNoCache;
     void AddMesh(MeshRenderer mr, Outline? outline)
     {
         var shape = mr.Shape;
         if (shape == null) return;
-        var m = mr.Transform.LocalToWorld;
-        var data = shape.Data;
-        var center = Vector3.Transform(data.BoundsCenter, m);
-        var axes = ViewMath.AxisLengths(m);
-        float radius = data.BoundingRadius * MathF.Max(axes.X, MathF.Max(axes.Y, axes.Z));
+        var t = mr.Transform;
+        // most of the city stands still: its bounds are kept until it moves
+        if (t.Serial != mr.boundsSerial || t.Version != mr.boundsVersion || !ReferenceEquals(shape, mr.boundsShape))
+        {
+            var world = t.LocalToWorld;
+            var lengths = ViewMath.AxisLengths(world);
+            mr.boundsCenter = Vector3.Transform(shape.Data.BoundsCenter, world);
+            mr.boundsRadius = shape.Data.BoundingRadius * MathF.Max(lengths.X, MathF.Max(lengths.Y, lengths.Z));
+            mr.boundsSerial = t.Serial;
+            mr.boundsVersion = t.Version;
+            mr.boundsShape = shape;
+        }
+        var center = mr.boundsCenter;
+        float radius = mr.boundsRadius;
 
-        if (shadowsOn && mr.CastShadows && CastsIntoView(center, radius)) AddCaster(mr, shape, m);
+        if (shadowsOn && mr.CastShadows && CastsIntoView(center, radius)) AddCaster(mr, shape, t.LocalToWorld);
 
         if (!viewFrustum.Intersects(center, radius))
         {
@@ -24,6 +34,8 @@ public sealed partial class RenderScene
             return;
         }
         VisibleRenderers++;
+        var m = t.LocalToWorld;
+        var axes = ViewMath.AxisLengths(m);
         // round shapes far away are drawn with fewer slices; nobody sees the difference at that size
         if (shape.Coarse != null && radius * View.PixelsPerUnit(Vector3.Dot(center - View.Position, View.Forward)) < CoarseBelowPixels)
             shape = shape.Coarse;

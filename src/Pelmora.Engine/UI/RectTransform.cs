@@ -72,30 +72,21 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Lays out this widget and the widgets above it, from the canvas down, so its transform is current.</summary>
-    public void Refresh()
+    public void Refresh() => LayOutFromTop(this);
+
+    // the game asks for screen corners every frame, so the chain up to the canvas is walked without a list:
+    // each widget lays out its parent first and returns the rectangle it now takes
+    static Rect LayOutFromTop(RectTransform r)
     {
-        var chain = new List<RectTransform>();
-        for (var t = Transform; t != null; t = t.Parent)
+        if (r.OwnRootCanvas is { } canvas)
         {
-            var r = t.GameObject.GetComponent<RectTransform>();
-            if (r == null) break;
-            chain.Add(r);
-            if (r.OwnRootCanvas != null) break;
+            canvas.PlaceOnScreen();
+            return r.RectIn(default);
         }
-        chain.Reverse();
-        Rect? parentRect = null;
-        foreach (var r in chain)
-        {
-            if (r.OwnRootCanvas is { } canvas)
-            {
-                canvas.PlaceOnScreen();
-                parentRect = r.RectIn(default);
-                continue;
-            }
-            var within = parentRect ?? r.ParentRect?.Rect;
-            r.Layout(within);
-            parentRect = r.RectIn(within ?? default);
-        }
+        Rect? parentRect = r.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } parent ? LayOutFromTop(parent) : null;
+        var within = parentRect ?? r.ParentRect?.Rect;
+        r.Layout(within);
+        return r.RectIn(within ?? default);
     }
 
     /// <summary>The four corners on the screen in pixels (top-left origin, y down): lower left, upper left, upper right, lower right.</summary>
