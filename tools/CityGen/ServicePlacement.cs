@@ -94,10 +94,11 @@ public static class ServicePlacement
             Ball("Top", SnowPaint, V(0.15 * s, 0.14 * s, -0.1 * s), V(0.6 * s, 0.3 * s, 0.55 * s)));
     }
 
-    /// <summary>The rain and snow emitters ride on the camera pivot, high over the thief, pointing down.</summary>
+    /// <summary>The shop's doors; the rain and snow emitters ride on the camera pivot, high over the thief, pointing down.</summary>
     public static JsonObject Furnish(JsonObject scene)
     {
         var objects = (JsonArray)scene["objects"]!;
+        ShopPlacement.Furnish(scene);
         var pivot = SceneEdit.Children(SceneEdit.Find(objects, "/CameraPivot"));
         pivot.Add(Emitter("Rain", "a shower over the view: fast pale drops", rate: 1000, life: (0.75, 0.9), speed: (20, 24), size: 0.16,
             color: "#DCE8FFE6", fade: "#DCE8FF99", max: 1100).ToJson());

@@ -53,6 +53,8 @@ public sealed partial class PlayerMovement : Component
 
     /// <summary>The bag on the back; loot flies to it.</summary>
     public Transform? bag;
+    /// <summary>What the thief wears: hair, clothes, shoes and watch.</summary>
+    public CustomizePlayer? custom;
     /// <summary>Money held in the bag awaiting deposit; nothing fills it, pickups credit the wallet at once.</summary>
     public int bagMoney;
     /// <summary>Pedestrians inside the front volume, one entry per enter.</summary>

@@ -8,7 +8,7 @@ using static Pelmora.Engine.Rendering.TemplateParts;
 namespace Pelmora.Game;
 
 /// <summary>
-/// The thief's template: a humanoid rig in a dark hoodie with a red cap, a black eye mask and a money
+/// The thief's template: a humanoid rig in a dark hoodie with a red cap (the wardrobe's first items), a black eye mask and a money
 /// sack on the back, on a kinematic body with a capsule, the front volume, the tool holders in the right
 /// hand, the hit and frenzy effects, the outline and the blob shadow, every reference of
 /// <see cref="PlayerMovement"/> wired. The guide arrow is a separate object; <see cref="Spawn"/> places both.
@@ -19,7 +19,6 @@ public static class ThiefModel
     public const float CapsuleRadius = 0.35f;
 
     static readonly CharacterLook look = CharacterLook.Thief();
-    static readonly Material cap = new("ThiefCap", Color.FromHex("#C8322B"));
     static readonly Material mask = new("ThiefMask", Color.FromHex("#111111"));
     static readonly Material dollar = new("SackMark", Color.FromHex("#F2C230"));
     static readonly Material blob = new("BlobShadow", new Color(0f, 0f, 0f, 0.35f));
@@ -47,6 +46,8 @@ public static class ThiefModel
         var body = Child(root, "Body");
         var rig = CharacterRig.Build(body, look, withBag: true);
         Dress(rig);
+        // the cap, the hoodie, the shoes and a watch come from the wardrobe
+        player.custom = ThiefCosmetics.Equip(body, rig, look.Shirt, look.Shoes);
         var anim = body.AddComponent<Animator>();
         anim.Controller = HumanoidController.Player;
         var triggers = body.AddComponent<AnimationTriggers>();
@@ -101,8 +102,6 @@ public static class ThiefModel
     {
         var head = rig[BodyPart.Head].GameObject;
         Mesh(head, "HoodMesh", MeshShape.Sphere, new(0f, 0.14f, -0.085f), Vector3.Zero, new(0.32f, 0.33f, 0.26f), look.Shirt);
-        Mesh(head, "CapMesh", MeshShape.Sphere, new(0f, 0.24f, 0f), Vector3.Zero, new(0.3f, 0.19f, 0.3f), cap);
-        Mesh(head, "CapBrimMesh", MeshShape.Box, new(0f, 0.24f, 0.15f), new(-8f, 0f, 0f), new(0.25f, 0.025f, 0.16f), cap);
         Mesh(head, "MaskMesh", MeshShape.Box, new(0f, 0.18f, 0.12f), Vector3.Zero, new(0.285f, 0.075f, 0.06f), mask);
         var sack = rig[BodyPart.Bag].GameObject;
         Mesh(sack, "SackMarkMesh", MeshShape.Box, new(0f, -0.02f, -0.165f), Vector3.Zero, new(0.14f, 0.14f, 0.012f), dollar);

@@ -18,6 +18,8 @@ public sealed partial class AdvertisementManager
         new(FlyingMoney.DiamondReward, m => m.FlyDiamond(), "RV_FlyDiamond"),
         // the line sends its own event
         new(UpgradeLine.RewardKey, m => m.Hud?.upgradePanel?.currentLine?.AddLevel(true), null),
+        // the shop sends its own event
+        new(ShopScript.RewardKey, m => m.Hud?.shop?.GetReward(), null),
         new(RankUpPanel.RewardKey, m => m.Hud?.rankPanel?.Collect(true), "RV_Rank"),
         new(PowerUpObject.FrenzyReward, m => m.Live(LevelController._instance)?.KillFrenzy(), "RV_KillFrenzy"),
         new(PowerUpObject.MoneyPileReward, m => m.Live(LevelController._instance)?.OnGetMoneyPile(true), "RV_MoneyPile"),

@@ -40,7 +40,7 @@ public static class CityPanels
         hud.diamondBasePanel = PropertyPanels.DiamondBuilding(hud, canvas);
         hud.weedUpgradePanel = PropertyPanels.Production(hud, canvas);
         hud.idleMoneyPanel = PropertyPanels.Office(hud, canvas);
-        hud.shop = Simple(canvas, "ShopPanel", "SHOP", hud.CloseShopPanel).AddComponent<ShopScript>();
+        hud.shop = ShopBuilder.Build(hud, canvas);
 
         hud.upgradePanel = UpgradeWindowBuilder.Build(canvas);
         ToolPresentation(hud);

@@ -15,7 +15,7 @@ public sealed partial class WindowManager
         SetPlaneDistance(ShopPlaneDistance);
     }
 
-    /// <summary>Closes the shop and sends the camera back behind the thief. Taking off tried-on items comes with the shop.</summary>
+    /// <summary>Closes the shop, sends the camera back behind the thief and takes off what was only tried on.</summary>
     public void CloseShopPanel()
     {
         Unlock();
@@ -23,5 +23,6 @@ public sealed partial class WindowManager
         Camera?.DefaultView();
         Hud(true);
         SetPlaneDistance(PlayPlaneDistance);
+        Controller?.mainPlayer?.custom?.SetDefault();
     }
 }

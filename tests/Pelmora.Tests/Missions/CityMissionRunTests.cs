@@ -92,7 +92,8 @@ public sealed class CityMissionRunTests : IDisposable
         Assert.True(run.Controller.allowToMove);
         Assert.True(GameMaster.taskAnal!.killCount >= kills);
 
-        run.StepSeconds(3.1);
+        // the pay's pieces may still land for a few seconds: the autosave after them holds the money
+        run.StepSeconds(6.2);
         var saved = NrbfSaveReader.ReadFile(Path.Combine(dataDir, "Pelmora.dat"));
         Assert.Equal(GameMaster.money, saved.money);
         CityRun.CheckScript(run, RunFile,

@@ -27,6 +27,15 @@ public sealed class RewardDispatchTests : IDisposable
 
     static LevelController Level => LevelController._instance!;
 
+    /// <summary>The shop open on its hair tab with the second hat selected: the item the video unlocks.</summary>
+    static void OpenShopOnTheSecondHat(CityRun run)
+    {
+        run.Hud.ShowShopPanel(false);
+        run.Step();
+        var shop = run.Hud.shop!;
+        shop.OnSelect(shop.tabs[0].buttons[1]);
+    }
+
     static UpgradeLine GunLine(CityRun run) => run.Hud.upgradePanel!.lines.First(l => l.model == Upgrades.gun);
 
     /// <summary>What each key pays, measured as a number that the reward raises by exactly <see cref="Case.Paid"/>.</summary>
@@ -41,6 +50,7 @@ public sealed class RewardDispatchTests : IDisposable
         ["moneyPile"] = new(_ => { }, _ => GameMaster.money, LevelController.MoneyPileWithVideo, "RV_MoneyPile"),
         ["jobMoney"] = new(r => r.Hud.ShowMissionCompletePanel(200), _ => GameMaster.money, 600, "RV_JobMoney"),
         ["taskDiamond"] = new(r => ClaimableTask(r), _ => GameMaster.diamond, TaskLineDiamond.VideoDiamonds, "RV_TaskDiamond"),
+        ["shop"] = new(OpenShopOnTheSecondHat, _ => GameMaster.ownedHair!.Count, 1, null),
         ["collectible"] = new(_ => { }, _ => GameMaster.money + GameMaster.diamond, 0, null),
     };
 
@@ -85,6 +95,7 @@ public sealed class RewardDispatchTests : IDisposable
         if (c.Event != null) expected.AddRange([c.Event, c.Event]);
         var sent = Events().Skip(eventsBefore).Where(e => e == "All_Rewards" || e.StartsWith("RV_", StringComparison.Ordinal)).ToList();
         if (key == "lineUpgrade") sent.RemoveAll(e => e == AnalyticsEvents.UpgradeVideo(Upgrades.gun));
+        if (key == "shop") sent.RemoveAll(e => e == AnalyticsEvents.ShopVideo(0, 1));
         Assert.Equal(expected, sent);
         Assert.Equal("", ads.modeString);
         Assert.Equal(1f, run.World.Time.TimeScale);
@@ -178,7 +189,8 @@ public sealed class RewardDispatchTests : IDisposable
         run.Step();
         // a row shows its video button only when its price cannot be paid; a task row only when it holds a task
         var hidden = all.Where(o => !o.ActiveInHierarchy).ToList();
-        Assert.All(hidden, o => Assert.True(o.Path.EndsWith("/Holder/VideoButton", StringComparison.Ordinal) || o.Path.Contains("/TaskPanel/", StringComparison.Ordinal), o.Path));
+        Assert.All(hidden, o => Assert.True(o.Path.EndsWith("/Holder/VideoButton", StringComparison.Ordinal) || o.Path.Contains("/TaskPanel/", StringComparison.Ordinal)
+            || o.Path.EndsWith("/BuyRow/VideoButton", StringComparison.Ordinal), o.Path));
         Assert.All(hidden, o => Assert.DoesNotContain(o.GetComponent<UiButton>()!, ads.buttons));
         var buttons = all.Except(hidden).Select(o => o.GetComponent<UiButton>()!).ToList();
         Assert.All(buttons, b => Assert.Contains(b, ads.buttons));
