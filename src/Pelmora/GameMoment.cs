@@ -11,11 +11,13 @@ namespace Pelmora;
 /// </summary>
 public sealed class GameMoment : IDisposable
 {
-    /// <summary>The moments, in the order the benchmark plays them; `driving` joins once the city has cars.</summary>
-    public static readonly IReadOnlyList<string> Names = ["empty", "home", "city", "robbery", "frenzy", "map"];
+    /// <summary>The moments, in the order the benchmark plays them.</summary>
+    public static readonly IReadOnlyList<string> Names = ["empty", "home", "city", "robbery", "frenzy", "map", "driving"];
 
     /// <summary>The crossing north-east of home: a street view of four opened plots.</summary>
     public static readonly Vector3 CityMiddle = new(14f, 0f, 14f);
+    /// <summary>Where the drive starts: the south end of the avenue east of home, heading north through the districts.</summary>
+    public static readonly Vector3 DriveStart = new(14f, 0f, -90f);
     /// <summary>Money pickups in the air in the robbery moment.</summary>
     public const int RobberyPickups = 100;
 
@@ -100,6 +102,7 @@ public sealed class GameMoment : IDisposable
                 Controller.ShowMap();
                 PlaySeconds(2);
                 break;
+            case "driving": Drive(); break;
         }
     }
 
@@ -147,6 +150,26 @@ public sealed class GameMoment : IDisposable
         EveryFrame = () => level.powerUpTimer = 0f;
         PlaySeconds(2);
         if (!level.killFrenzy) throw new InvalidOperationException("the kill frenzy did not start");
+    }
+
+    /// <summary>The parked car nearest home, taken and driven north up the avenue at full speed.</summary>
+    void Drive()
+    {
+        var level = LevelController._instance ?? throw new InvalidOperationException("the city has no level controller");
+        var car = level.cars.Where(c => c.IsAlive() && !c.isOwnedCar).OrderBy(c => c.Transform.Position.LengthSquared()).FirstOrDefault()
+            ?? throw new InvalidOperationException("the city has no parked car to drive");
+        var start = new Vector3(DriveStart.X, car.Transform.Position.Y, DriveStart.Z);
+        car.Transform.Position = start;
+        car.Transform.Rotation = Quaternion.Identity;
+        if (car.Body is { } body)
+        {
+            body.Position = start;
+            body.Rotation = Quaternion.Identity;
+        }
+        car.TakeOver();
+        EveryFrame = () => car.Steer(Vector2.UnitY);
+        PlaySeconds(2);
+        if (Controller.currentCar != car) throw new InvalidOperationException($"the thief is not driving {car.GameObject.Path}");
     }
 
     void PlaySeconds(double seconds)

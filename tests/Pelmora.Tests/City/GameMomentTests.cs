@@ -96,9 +96,27 @@ public sealed class GameMomentTests : IDisposable
     }
 
     [Fact]
+    public void TheCarIsDrivenNorthUpTheAvenueThroughTheDistricts()
+    {
+        using var moment = Stage("driving");
+        var car = Controller.currentCar!;
+        float z = car.Transform.Position.Z;
+        Assert.True(z > GameMoment.DriveStart.Z + 5f, $"the car is at {car.Transform.Position}");
+        for (int i = 0; i < 180; i++)
+        {
+            moment.EveryFrame!();
+            moment.World.RunFrame(1.0 / 60.0);
+        }
+        // three more seconds at the wheel: still driving, further north, still on the avenue
+        Assert.Same(car, Controller.currentCar);
+        Assert.True(car.Transform.Position.Z > z + 10f, $"the car went from z {z} to {car.Transform.Position}");
+        Assert.InRange(car.Transform.Position.X, GameMoment.DriveStart.X - 4f, GameMoment.DriveStart.X + 4f);
+    }
+
+    [Fact]
     public void AnUnknownMomentIsRefusedByName()
     {
-        var e = Assert.Throws<ArgumentException>(() => Stage("driving"));
-        Assert.Contains("'driving'", e.Message);
+        var e = Assert.Throws<ArgumentException>(() => Stage("flying"));
+        Assert.Contains("'flying'", e.Message);
     }
 }
