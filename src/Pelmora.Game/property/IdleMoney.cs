@@ -9,7 +9,9 @@ namespace Pelmora.Game;
 /// An idle-income business the player owns: while the city runs it makes one dollar at a time up to its
 /// capacity, and the thief standing at its door takes the money, as much as the bag has room for, with
 /// banknotes flying into the bag; every half second he stays another hand-over follows. Its production and
-/// capacity levels are saved under its name and raised at the upgrade spot beside it.
+/// capacity levels are saved under its name and raised at the upgrade spot beside it. A house that is
+/// also a diamond building (on the same object) is shut until it is bought: it makes nothing, its door
+/// hands nothing over and its upgrade spot stays closed.
 /// </summary>
 public class IdleMoney : Component
 {
@@ -40,6 +42,13 @@ public class IdleMoney : Component
 
     PlayerMovement? Player => this.Live(GameController._instance)?.mainPlayer is { } p && p.IsAlive() ? p : null;
 
+    Buyable_Building? building;
+
+    /// <summary>Not bought yet: diamonds still owed or the rank not reached (the building's own test, without its side effects).</summary>
+    public bool IsShut => building.IsAlive() && (building!.diamondToOpen != 0 || GameMaster.characterLevel < building.rankToOpen);
+
+    protected override void OnCreate() => building = GetComponent<Buyable_Building>();
+
     public static float Interval(int production) => BaseInterval - IntervalPerLevel * production;
 
     public static int CapOf(int capacityLevel) => CapacityPerLevel * capacityLevel + BaseCapacity;
@@ -66,6 +75,7 @@ public class IdleMoney : Component
     // a full house keeps its timer where it stopped; the part of a frame past the interval is not carried over
     protected override void OnUpdate()
     {
+        if (IsShut) return;
         if (moneyCount < moneyCap) timer += Time.DeltaTime;
         if (timer < Interval(prodSpeed)) return;
         timer = 0f;
@@ -80,7 +90,7 @@ public class IdleMoney : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != Interactables_Trigger.PlayerTag) return;
+        if (other.Tag != Interactables_Trigger.PlayerTag || IsShut) return;
         stayTimer = 0f;
         HandOver(EnterBanknotes, openDoors: true);
         this.Live(VibrationManager._instance)?.Vibrate(TapticModel.success);
@@ -88,7 +98,7 @@ public class IdleMoney : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.Tag != Interactables_Trigger.PlayerTag) return;
+        if (other.Tag != Interactables_Trigger.PlayerTag || IsShut) return;
         stayTimer += Time.DeltaTime;
         if (stayTimer <= StaySeconds) return;
         stayTimer = 0f;
@@ -106,7 +116,7 @@ public class IdleMoney : Component
     void HandOver(int banknotes, bool openDoors)
     {
         var player = Player;
-        if (player == null) return;
+        if (player == null || IsShut) return;
         int room = player.MaxMoney - player.bagMoney;
         if (room <= 0) return;
         if (openDoors) foreach (var door in doors) if (door.IsAlive()) door.Open();

@@ -9,13 +9,15 @@ namespace Pelmora.Tests.Property;
 
 /// <summary>
 /// The shipped city as `pelmora --headless` plays it, started from income-save.json (six plots round
-/// home owned, $10000, the first tools, no tutorials left), written with `pelmora save write` after the
-/// test's own changes to it.
+/// home owned, rank 6, $10000 and 10 diamonds, the first tools, no tutorials left), written with
+/// `pelmora save write` after the test's own changes to it.
 /// </summary>
 internal static class IncomeRun
 {
     public const string SaveFile = "income-save.json";
-    public const string Bank1 = "/Plots/Plot_D5/Places/IdleMoneyHouse_1", Bank2 = "/Plots/Plot_D2/Places/IdleMoneyHouse_2";
+    /// <summary>The first idle-money house, which is also a diamond building (the rank house of rank 6).</summary>
+    public const string Bank1 = "/Plots/Plot_D5/Places/IdleMoneyHouse_1", DiamondBank = Bank1;
+    public const string Bank2 = "/Plots/Plot_D2/Places/IdleMoneyHouse_2";
     public const string Farm = "/Plots/Plot_A4/Places/WeedHouse", PawnShop = "/Plots/Plot_D4/Places/PawnShop";
 
     /// <summary>Writes the save (changed by <paramref name="edit"/>) into the data folder and starts the game on it.</summary>
@@ -29,6 +31,11 @@ internal static class IncomeRun
         Assert.True(Entry.Run(["save", "write", edited, Path.Combine(dataDir, "Pelmora.dat")], new StringWriter(), stderr) == 0, stderr.ToString());
         return new CityRun(dataDir, inputFile);
     }
+
+    /// <summary>The diamond-priced idle-money house already bought.</summary>
+    public static void BankBought(JsonObject save) => save["buildings"]![DiamondBankKey] = 0;
+
+    public const string DiamondBankKey = "IdleMoneyHouse_1_1";
 
     /// <summary>Saved levels of a building, as the save's JSON writes them.</summary>
     public static Action<JsonObject> Levels(string name, int production, int capacity, int? value = null) => save =>

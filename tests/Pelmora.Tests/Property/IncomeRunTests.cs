@@ -11,9 +11,10 @@ namespace Pelmora.Tests.Property;
 /// <summary>
 /// An idle-money house from its plot's purchase to its first upgrade, played with the finger in the shipped
 /// city from income-save.json: the thief walks from home to the payment spot of the house's plot and
-/// stands there until it is paid off, walks to the house's door and takes what it made, banks at the cash
-/// machine at home, walks back to the house's upgrade spot and buys a production level. The same walk is
-/// committed as an input file, and replaying it through the command line leaves the same save.
+/// stands there until it is paid off, buys the house (a diamond building) through its panel, waits and
+/// takes what it made at its door, banks at the cash machine at home, walks back to the house's upgrade
+/// spot and buys a production level. The same walk is committed as an input file, and replaying it
+/// through the command line leaves the same save.
 /// </summary>
 [Collection("Serial")]
 public sealed class IncomeRunTests : IDisposable
@@ -56,11 +57,27 @@ public sealed class IncomeRunTests : IDisposable
         Assert.Equal(10000 - price, GameMaster.money);
         Assert.Equal(8, run.Controller.currentGrounds);
 
-        // to the door: the house has been making money since the city loaded
+        // the house itself is a diamond building, shut until bought: at once, through its panel at the spot before its board
+        var building = run.Get<Buyable_Building>(DiamondBank);
+        Assert.True(bank.IsShut);
         var door = bank.Transform.TransformPoint(IdleMoneyModel.DoorPoint);
-        run.WalkPath(new Vector3(pay.X + 2f, 0f, door.Z - 2f), new Vector3(door.X, 0f, door.Z - 2f));
+        var before = new Vector3(door.X, 0f, door.Z - 3f);
+        var panelSpot = run.Find(DiamondBank + "/OffMode/PanelSpot").Transform.Position;
+        run.WalkPath(new Vector3(pay.X + 2f, 0f, before.Z), new Vector3(panelSpot.X, 0f, before.Z));
+        var buy = run.Hud.diamondBasePanel!;
+        run.WalkTo(panelSpot, 0.3f, () => buy.GameObject.ActiveSelf);
+        Assert.True(buy.buyBtn!.Interactable);
+        run.Click(buy.buyBtn);
+        Assert.True(building.onMode!.ActiveSelf);
+        Assert.Equal(0, GameMaster.diamond);
+
+        // a few steps back while the house makes money, then in at the door to take it
+        Assert.False(bank.IsShut);
+        run.WalkTo(before);
+        run.StepSeconds(8);
         int stored = bank.moneyCount, wallet = GameMaster.money;
-        Assert.True(stored > 0, "the house made nothing");
+        Assert.InRange(stored, 26, 40);
+        Assert.Equal($"{stored}/500", bank.moneyTxt!.Text);
         run.WalkTo(door, 0.3f, () => bank.doors.All(d => d.IsOpen));
         Assert.True(bank.doors.All(d => d.IsOpen));
         run.StepSeconds(2);
@@ -69,7 +86,7 @@ public sealed class IncomeRunTests : IDisposable
 
         // home to the cash machine: the door's money went straight to the wallet, so there is nothing to bank
         int collected = GameMaster.money;
-        run.WalkPath(new Vector3(door.X, 0f, door.Z - 2f), new Vector3(12f, 0f, door.Z - 2f));
+        run.WalkPath(before, new Vector3(12f, 0f, before.Z));
         run.WalkPath(HomeToPlot.Reverse().Append(DepositPoint).ToArray());
         Assert.Equal(0, run.Player.bagMoney);
         Assert.Equal(collected, GameMaster.money);
@@ -80,9 +97,9 @@ public sealed class IncomeRunTests : IDisposable
         var panel = run.Hud.idleMoneyPanel!;
         run.WalkTo(spot, 0.3f, () => panel.GameObject.ActiveSelf);
         Assert.Same(bank, panel.current);
-        int before = GameMaster.money;
+        int beforeUpgrade = GameMaster.money;
         run.Click(panel.productionLine!.moneyButtonUI!);
-        Assert.Equal((2, before - 400), (bank.prodSpeed, GameMaster.money));
+        Assert.Equal((2, beforeUpgrade - 400), (bank.prodSpeed, GameMaster.money));
         run.Click(panel.GameObject.GetComponentsInChildren<UiButton>().First(b => b.GameObject.Name == "CloseButton"));
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.True(run.Controller.allowToMove);
@@ -94,14 +111,16 @@ public sealed class IncomeRunTests : IDisposable
         var saved = NrbfSaveReader.ReadFile(Path.Combine(dataDir, "Pelmora.dat"));
         Assert.Equal(GameMaster.money, saved.money);
         Assert.Equal(0, saved.buildings![PlotKey]);
+        Assert.Equal(0, saved.buildings[DiamondBankKey]);
         Assert.Equal(2, saved.bussinessLevels!["IdleMoneyHouse_1"]![BusinessLevels.Production]);
         Assert.Equal(0, run.World.ExceptionCount);
 
         CityRun.CheckScript(run, RunFile,
-            "an idle-money house from its plot to its first upgrade, from income-save.json (seven plots owned, $10000):",
-            "the thief walks from home to the payment spot of Plot_D5 and pays it off, takes what IdleMoneyHouse_1 made",
-            "at its door, walks home to the cash machine, back to the house's upgrade spot, buys a production level",
-            "and closes the panel; play with: pelmora save write income-save.json DIR/Pelmora.dat, then",
+            "an idle-money house from its plot to its first upgrade, from income-save.json (seven plots owned, rank 6,",
+            "$10000, 10 diamonds): the thief walks from home to the payment spot of Plot_D5 and pays it off, buys the",
+            "diamond building IdleMoneyHouse_1 through its panel, waits 8 s, takes what it made at its door,",
+            "walks home to the cash machine, back to the house's upgrade spot, buys a production level and closes",
+            "the panel; play with: pelmora save write income-save.json DIR/Pelmora.dat, then",
             "pelmora --headless --frames " + (run.Frame + 200) + " --input " + RunFile + " --data-dir DIR, and pelmora save show DIR/Pelmora.dat",
             "frames at 60 per second; the finger goes down at (540, 1500) and drags 220 px toward where the thief goes");
     }
@@ -122,6 +141,8 @@ public sealed class IncomeRunTests : IDisposable
         using var doc = System.Text.Json.JsonDocument.Parse(show.ToString());
         var root = doc.RootElement;
         Assert.Equal(0, root.GetProperty("buildings").GetProperty(PlotKey).GetInt32());
+        Assert.Equal(0, root.GetProperty("buildings").GetProperty(DiamondBankKey).GetInt32());
+        Assert.Equal(0, root.GetProperty("diamond").GetInt32());
         Assert.Equal(2, root.GetProperty("bussinessLevels").GetProperty("IdleMoneyHouse_1").GetProperty(BusinessLevels.Production).GetInt32());
         // $10000 less the plot and the level, plus what the house made and any rank bonus
         int money = root.GetProperty("money").GetInt32();

@@ -32,7 +32,7 @@ public sealed class IncomeSceneTests : IDisposable
     [Fact]
     public void TheBuildingsStandOnPlotsForSaleWithTheirSpotsAndTheLevelControllerKnowsThem()
     {
-        using var run = Start(dataDir);
+        using var run = Start(dataDir, BankBought);
         var banks = new[] { run.Get<IdleMoney>(Bank1), run.Get<IdleMoney>(Bank2) };
         var farm = run.Get<WeedHouse>(Farm);
         var shop = run.Get<PawnShopScript>(PawnShop);
@@ -216,6 +216,7 @@ public sealed class IncomeSceneTests : IDisposable
     {
         using var run = Start(dataDir, save =>
         {
+            BankBought(save);
             Levels("IdleMoneyHouse_1", 4, 10)(save);
             Levels("WeedHouse", 1, 3, 10)(save);
         });
@@ -233,5 +234,82 @@ public sealed class IncomeSceneTests : IDisposable
         Assert.True(production.GameObject.ActiveSelf);
         Assert.Equal(("$300", "$1200", "MAX"), (production.productionLine!.amount!.Text, production.capacityLine!.amount!.Text, production.valueLine!.amount!.Text));
         Assert.False(run.Controller.allowToMove);
+    }
+
+    static Vector3 BuySpotOf(CityRun run) => run.Find(DiamondBank + "/OffMode/PanelSpot").Transform.Position;
+
+    [Fact]
+    public void BelowItsRankTheDiamondHouseShowsTheLockAndNoBuyButton()
+    {
+        using var run = Start(dataDir, save => save["characterLevel"] = 5);
+        var building = run.Get<Buyable_Building>(DiamondBank);
+        Assert.True(building.offMode!.ActiveSelf);
+        Assert.False(building.onMode!.ActiveSelf);
+        Assert.Equal("10", building.countTxt!.Text);
+        run.Teleport(BuySpotOf(run));
+        var panel = run.Hud.diamondBasePanel!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Same(building, panel.currentBuilding);
+        Assert.Equal((false, true, "Unlock<br>Rank 6"), (panel.buttonHolder!.ActiveSelf, panel.lockHolder!.ActiveSelf, panel.lockTxt!.Text));
+        panel.Buy();
+        Assert.Equal((10, 10), (GameMaster.diamond, building.diamondToOpen));
+        // walking away closes the panel
+        run.Teleport(BuySpotOf(run) - new Vector3(0f, 0f, 4f));
+        Assert.False(panel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TooFewDiamondsAreRefusedAndTheHouseStaysShut()
+    {
+        using var run = Start(dataDir, save => save["diamond"] = 9);
+        var building = run.Get<Buyable_Building>(DiamondBank);
+        run.Teleport(BuySpotOf(run));
+        var panel = run.Hud.diamondBasePanel!;
+        Assert.Equal((true, false), (panel.buttonHolder!.ActiveSelf, panel.lockHolder!.ActiveSelf));
+        Assert.Equal(("Idle Money", "10", false), (panel.nameTxt!.Text, panel.countTxt!.Text, panel.buyBtn!.Interactable));
+        run.Click(panel.buyBtn);
+        panel.Buy();
+        Assert.Equal((9, 10), (GameMaster.diamond, building.diamondToOpen));
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.False(building.onMode!.ActiveSelf);
+        Assert.Equal(10, GameMaster.buildings![DiamondBankKey]);
+
+        // a house not bought is shut: it makes nothing, its door hands nothing over, its upgrade spot stays closed
+        var bank = run.Get<IdleMoney>(Bank1);
+        Assert.True(bank.IsShut);
+        run.StepSeconds(2);
+        Assert.Equal(0, bank.moneyCount);
+        int wallet = GameMaster.money;
+        run.Teleport(DoorOf(bank));
+        run.StepSeconds(1);
+        Assert.Equal(wallet, GameMaster.money);
+        Assert.DoesNotContain(bank.doors, d => d.IsOpen);
+        run.Teleport(bank.GetComponentInChildren<IdleMoneyTrigger>()!.Transform.Position);
+        Assert.False(run.Hud.idleMoneyPanel!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheDiamondHouseBoughtThroughItsPanelOpensAndWorks()
+    {
+        using var run = Start(dataDir);
+        var building = run.Get<Buyable_Building>(DiamondBank);
+        var bank = run.Get<IdleMoney>(Bank1);
+        Assert.Contains(building, run.Controller.diamondBuildings);
+        run.Teleport(BuySpotOf(run));
+        var panel = run.Hud.diamondBasePanel!;
+        Assert.True(panel.buyBtn!.Interactable);
+        run.Click(panel.buyBtn);
+        Assert.Equal((0, 0, "0"), (GameMaster.diamond, building.diamondToOpen, building.countTxt!.Text));
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.True(building.onMode!.ActiveSelf);
+        Assert.False(building.offMode!.ActiveSelf);
+        Assert.Equal(0, GameMaster.buildings![DiamondBankKey]);
+        Assert.Equal(0, NrbfSaveReader.ReadFile(Path.Combine(dataDir, "Pelmora.dat")).diamond);
+        // one diamond flies from over the thief to the building per diamond of the price
+        Assert.Equal(10, run.World.Roots.Count(r => !r.IsDestroyed && r.GetComponent<Collectibles>() is { model: CollectModel.diamond }));
+        // the house is at work from now on
+        Assert.False(bank.IsShut);
+        run.StepSeconds(1);
+        Assert.InRange(bank.moneyCount, 3, 4);
     }
 }
