@@ -19,8 +19,8 @@ public static class MissionPlacement
     public const string JobHousePath = BossPlot + "/JobHouse";
     const string Home = "/Plots/Plot_C4";
 
-    /// <summary>The boss's door lies this far in front of his house's origin (buildings face −Z).</summary>
-    public const double DoorZ = -4.2;
+    /// <summary>The boss's pad lies this far in front of his house's origin (buildings face −Z), clear of the barrier of its locked look.</summary>
+    public const double DoorZ = -6.2;
     /// <summary>Cash paid per kind of job.</summary>
     public const int KillingCash = 300, DriveCash = 600, PacketCash = 400, RobberyCash = 500;
 
