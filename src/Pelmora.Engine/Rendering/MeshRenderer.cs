@@ -15,7 +15,9 @@ public sealed class MeshRenderer : Component
     public bool ReceiveShadows = true;
 
     // the gatherer's record of when this renderer last moved (still casters keep their shadow map)
-    internal int seenVersion = -1, stillFrames;
+    internal int seenVersion = -1, seenSerial, stillFrames;
+    // in the kept map of still casters as it was last drawn
+    internal bool kept;
     // the gatherer's world bounds of the shape, worked out again only when the transform or the shape changed
     internal int boundsSerial, boundsVersion;
     internal MeshShape? boundsShape;

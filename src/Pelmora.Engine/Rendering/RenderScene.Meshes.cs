@@ -67,11 +67,14 @@ public sealed partial class RenderScene
 
     void AddCaster(MeshRenderer mr, MeshShape shape, in Matrix4x4 m)
     {
-        int version = mr.Transform.Version;
-        if (version != mr.seenVersion)
+        var t = mr.Transform;
+        int version = t.Version;
+        if (version != mr.seenVersion || t.Serial != mr.seenSerial)
         {
             mr.seenVersion = version;
+            mr.seenSerial = t.Serial;
             mr.stillFrames = 0;
+            mr.kept = false;
         }
         else if (mr.stillFrames < StillAfterFrames) mr.stillFrames++;
         var caster = shape.Coarse ?? shape;
@@ -81,9 +84,50 @@ public sealed partial class RenderScene
             movingCasters.Add(caster, null, data);
             return;
         }
+        if (!mr.kept)
+        {
+            // come to rest: it joins the kept map with others, not on a redraw of its own (see SettlePending)
+            pending.Add(new PendingCaster(mr, caster, data, version));
+            return;
+        }
         shadowCasters.Add(caster, null, data);
-        stillSignature = Mix(Mix(Mix(stillSignature, (ulong)RuntimeHelpers.GetHashCode(mr)), (ulong)version), (ulong)caster.Id);
+        stillSignature += Term(mr, version, caster);
     }
+
+    /// <summary>
+    /// Casters that came to rest join the kept map when it is drawn anew anyway (one of its casters moved or
+    /// went, or the box moved), when it holds nothing yet, or once the first of them has waited
+    /// <see cref="JoinAfterFrames"/> frames; until then they stay in the moving casters' map. So a crowd
+    /// that stops and goes, or loot settling piece by piece, redraws the kept map now and then, not every frame.
+    /// </summary>
+    void SettlePending()
+    {
+        if (pending.Count == 0)
+        {
+            pendingSince = -1;
+            return;
+        }
+        if (pendingSince < 0) pendingSince = gathers;
+        bool join = KeyOf(stillSignature) != lastStillKey || shadowCasters.InstanceCount == 0 || gathers - pendingSince >= JoinAfterFrames;
+        foreach (var p in pending)
+        {
+            if (join)
+            {
+                p.Renderer.kept = true;
+                shadowCasters.Add(p.Caster, null, p.Data);
+                stillSignature += Term(p.Renderer, p.Version, p.Caster);
+            }
+            else movingCasters.Add(p.Caster, null, p.Data);
+        }
+        if (join) pendingSince = -1;
+        pending.Clear();
+    }
+
+    readonly record struct PendingCaster(MeshRenderer Renderer, MeshShape Caster, InstanceData Data, int Version);
+
+    // the kept casters' signature is a sum, so it does not depend on the order they were found in
+    static ulong Term(MeshRenderer mr, int version, MeshShape caster) =>
+        Mix(Mix(Mix(0, (ulong)RuntimeHelpers.GetHashCode(mr)), (ulong)version), (ulong)caster.Id);
 
     static ulong Mix(ulong h, ulong v)
     {

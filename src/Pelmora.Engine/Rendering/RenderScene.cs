@@ -12,10 +12,15 @@ public sealed partial class RenderScene
 {
     /// <summary>A caster that has not moved for this many frames counts as still.</summary>
     public const int StillAfterFrames = 2;
+    /// <summary>Casters at rest wait at most this many frames in the moving map before the kept map takes them in.</summary>
+    public const int JoinAfterFrames = 30;
 
     readonly BatchSet opaque = new(), shadowCasters = new(), movingCasters = new(), outlineRims = new(), outlinedParts = new();
     readonly ShadowBox shadowBox = new();
     ulong stillSignature;
+    long lastStillKey;
+    readonly List<PendingCaster> pending = new();
+    int gathers, pendingSince = -1;
     TranslucentItem[] translucent = new TranslucentItem[32];
     TextItem[] texts = new TextItem[32];
     SpriteItem[] sprites = new SpriteItem[32];
@@ -67,7 +72,11 @@ public sealed partial class RenderScene
 
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], null);
-        if (shadowsOn) Light.StillCastersKey = (long)Mix(Mix(stillSignature, (ulong)shadowBox.Version), (ulong)Light.ShadowMapSize);
+        if (shadowsOn)
+        {
+            SettlePending();
+            lastStillKey = Light.StillCastersKey = KeyOf(stillSignature);
+        }
 
         opaque.SortNearFirst(View.Position);
         translucent.AsSpan(0, translucentCount).Sort(farFirst);
@@ -75,8 +84,12 @@ public sealed partial class RenderScene
         sprites.AsSpan(0, spriteCount).Sort(farSpriteFirst);
     }
 
+    long KeyOf(ulong signature) => (long)Mix(Mix(signature, (ulong)shadowBox.Version), (ulong)Light.ShadowMapSize);
+
     void Begin()
     {
+        gathers++;
+        pending.Clear();
         opaque.Begin();
         shadowCasters.Begin();
         movingCasters.Begin();

@@ -53,6 +53,37 @@ public class ShadowTests
     }
 
     [Fact]
+    public void CastersAtRestJoinTheKeptMapAtOnceWhenItIsDrawnAnewAnyway()
+    {
+        var fx = new RenderFixture();
+        var house = fx.Add("house", MeshShape.Box, new Vector3(0, 1, 5), scale: new Vector3(3, 2, 3));
+        var walkers = Enumerable.Range(0, 3).Select(i => fx.Add($"walker{i}", MeshShape.Capsule, new Vector3(3 + i, 1, 5))).ToList();
+        for (int i = 0; i < 3; i++) fx.Gather();
+        Assert.Equal(4, fx.Scene.ShadowCasters.InstanceCount);
+        foreach (var w in walkers) w.Transform.Position += new Vector3(0, 0, 0.1f);
+        fx.Gather();
+        Assert.Equal(3, fx.Scene.MovingShadowCasters.InstanceCount);
+
+        // the walkers stop one after another; none of them alone makes the kept map be drawn again
+        var keys = new HashSet<long>();
+        for (int i = 0; i < 6; i++)
+        {
+            if (i < 2) walkers[2].Transform.Position += new Vector3(0, 0, 0.1f);
+            fx.Gather();
+            keys.Add(fx.Scene.Light.StillCastersKey);
+        }
+        Assert.Single(keys);
+        Assert.Equal(1, fx.Scene.ShadowCasters.InstanceCount);
+
+        // the house is moved: the kept map must be drawn anew without it, and the walkers at rest go in
+        house.Transform.Position += new Vector3(0, 0, 1f);
+        fx.Gather();
+        Assert.Equal(3, fx.Scene.ShadowCasters.InstanceCount);
+        Assert.Equal(1, fx.Scene.MovingShadowCasters.InstanceCount);
+        Assert.DoesNotContain(fx.Scene.Light.StillCastersKey, keys);
+    }
+
+    [Fact]
     public void StillCastersKeepTheirKeyUntilOneMovesAndMovingOnesHaveTheirOwnList()
     {
         var fx = new RenderFixture();
@@ -79,10 +110,18 @@ public class ShadowTests
         fx.Gather();
         Assert.Equal(walkingKey, fx.Scene.Light.StillCastersKey);
 
-        // it stops: after two still frames it joins the kept map again, which must be drawn anew
+        // it stops: at rest it waits in the moving map, so the kept map is not drawn anew for it alone...
+        for (int i = 0; i < RenderScene.JoinAfterFrames; i++)
+        {
+            fx.Gather();
+            Assert.Equal(1, fx.Scene.ShadowCasters.InstanceCount);
+            Assert.Equal(walkingKey, fx.Scene.Light.StillCastersKey);
+        }
+        // ...until it has waited long enough; then the kept map takes it in and must be drawn anew
         fx.Gather();
         fx.Gather();
         Assert.Equal(2, fx.Scene.ShadowCasters.InstanceCount);
+        Assert.Equal(0, fx.Scene.MovingShadowCasters.InstanceCount);
         Assert.NotEqual(walkingKey, fx.Scene.Light.StillCastersKey);
 
         fx.Sun.Shadows = false;
