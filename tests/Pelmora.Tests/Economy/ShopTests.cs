@@ -12,16 +12,8 @@ namespace Pelmora.Tests.Economy;
 /// thief wears, and closing the shop taking off what was only tried on.
 /// </summary>
 [Collection("Serial")]
-public sealed class ShopTests : IDisposable
+public sealed class ShopTests() : CityRunTest("shop")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-shop-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
     static ShopScript Open(CityRun run, bool home = false, int tab = 0)
     {
         run.Hud.ShowShopPanel(home);

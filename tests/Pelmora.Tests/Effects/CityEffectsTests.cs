@@ -6,16 +6,8 @@ namespace Pelmora.Tests.Effects;
 
 /// <summary>The shipped city moves: the tool pickups float and turn, the x2 offer beats, the hint hands rock.</summary>
 [Collection("Serial")]
-public sealed class CityEffectsTests : IDisposable
+public sealed class CityEffectsTests() : CityRunTest("effects")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-effects-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
     [Fact]
     public void ThePickupsFloatAndTurnAndTheX2OfferBeats()
     {

@@ -13,16 +13,8 @@ namespace Pelmora.Tests.Services;
 /// early pays nothing; every reward button of the city is registered and follows the video's readiness.
 /// </summary>
 [Collection("Serial")]
-public sealed class RewardDispatchTests : IDisposable
+public sealed class RewardDispatchTests() : CityRunTest("rewards")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-rewards-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
     sealed record Case(Action<CityRun> Arrange, Func<CityRun, int> Measure, int Paid, string? Event);
 
     static LevelController Level => LevelController._instance!;

@@ -13,17 +13,14 @@ namespace Pelmora.Tests.Services;
 /// the same way.
 /// </summary>
 [Collection("Serial")]
-public sealed class VideoRunTests : IDisposable
+public sealed class VideoRunTests() : CityRunTest("video")
 {
     public const string RunFile = "video-settings-input.txt";
 
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-video-").FullName;
-
-    public void Dispose()
+    public override void Dispose()
     {
         GameClock.Reset();
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
+        base.Dispose();
     }
 
     static UiButton Button(GameObject root, string name) =>

@@ -11,16 +11,8 @@ namespace Pelmora.Tests.Ui;
 /// silences every haptic; the panel saves its toggles at once and shows what the gear changed.
 /// </summary>
 [Collection("Serial")]
-public sealed class SettingsTests : IDisposable
+public sealed class SettingsTests() : CityRunTest("settings")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-settings-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
     static SettingIcon Icon(CityRun run) => run.Hud.UIButtons!.GetComponentInChildren<SettingIcon>()!;
     static SettingScript Panel(CityRun run) => run.Hud.settingPanel!.GetComponent<SettingScript>()!;
 
