@@ -39,7 +39,7 @@ public static class StreetBuilder
 
     /// <summary>
     /// Slots in the kerb lane south of these plots, home's first: its car is the one the car key's guide
-    /// leads to. Home's slot stands at the corner, clear of both house doors; on a plot of two lots a slot
+    /// leads to. Home's slot stands at the corner, its car's volumes clear of the east house's door; on a plot of two lots a slot
     /// stands between their paths, on a wide lot (and in the middle column, where payment spots stand) to one side.
     /// </summary>
     static readonly (int Column, int Row)[] slots =
@@ -52,7 +52,7 @@ public static class StreetBuilder
     /// <summary>How far along its street a slot stands from the plot's middle.</summary>
     public static double Along(int column, int row)
     {
-        if (column == CityGrid.HomeColumn && row == CityGrid.HomeRow) return 10;
+        if (column == CityGrid.HomeColumn && row == CityGrid.HomeRow) return 11.1;
         return column == CityGrid.HomeColumn || CityPlan.Lots(column, row).Length == 1 ? 7 : 0;
     }
 

@@ -167,8 +167,9 @@ public static class CarModel
         lid.openEase = Ease.OutBack;
         lid.closePos = lid.openPos = hinge.Transform.LocalPosition;
         trunk.door = lid;
-        trunk.rewardPos = Child(holder, "RewardPos", new Vector3(0f, 1.2f, back - 1.2f)).Transform;
-        RobberyMarkerModel.Equip(trunk, new Vector3(2.2f, 2f, 1.8f), new Vector3(0f, 0f, back - 1.3f), new Vector3(0f, kind.Height + 2.2f, back));
+        trunk.rewardPos = Child(holder, "RewardPos", new Vector3(0f, 1.2f, back - 0.9f)).Transform;
+        // a shallow volume close behind the car, so a car parked by a doorstep does not reach into the door's volume
+        RobberyMarkerModel.Equip(trunk, new Vector3(2.2f, 2f, 1.2f), new Vector3(0f, 0f, back - 0.9f), new Vector3(0f, kind.Height + 2.2f, back));
         trunk.robBarHolder!.GameObject.SetActive(false);
     }
 }

@@ -196,4 +196,20 @@ public sealed class CarLifeTests : IDisposable
         city.Step();
         Assert.DoesNotContain(first, city.Level.cars);
     }
+
+    [Fact]
+    public void LowPerformanceModeShowsTheBlobShadowsOfCarsPresentAndOfCarsParkedLater()
+    {
+        var parked = city.AddCar(0);
+        var own = city.AddCar(-1, new Vector3(10f, 0f, 0f));
+        city.Controller.ownedCar = own;
+        city.Step();
+        Assert.False(parked.shadow!.ActiveSelf);
+        city.Controller.SwitchToBlobShadows();
+        Assert.True(city.Controller.performance);
+        Assert.True(parked.shadow.ActiveSelf);
+        Assert.True(own.shadow!.ActiveSelf);
+        var later = city.AddCar(2, new Vector3(-10f, 0f, 0f));
+        Assert.True(later.shadow!.ActiveSelf);
+    }
 }

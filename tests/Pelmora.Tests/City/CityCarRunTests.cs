@@ -71,7 +71,8 @@ public sealed class CityCarRunTests : IDisposable
         // past the corner of the east house to the car's door: the window waits for its button
         var door = car.trigger.position!.Position;
         run.WalkPath(new Vector3(7.6f, 0f, -12.4f));
-        run.WalkTo(door, until: () => run.Hud.mainPanel!.ActiveSelf);
+        // past the trunk on the way: without a crowbar its window only says so
+        run.WalkTo(door, until: () => run.Hud.mainPanel!.ActiveSelf && run.Hud.currentIntract == car);
         var window = run.Hud.mainPanel!.GetComponent<ActivityWindow>()!;
         Assert.True(window.buttons!.ActiveSelf, "the car's window offers no button");
         Assert.Same(car, run.Hud.currentIntract);

@@ -38,6 +38,15 @@ public sealed class CityCarsSceneTests : IDisposable
     IEnumerable<T> All<T>() where T : Component =>
         world.Roots.Where(r => !r.IsDestroyed).SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true));
 
+    /// <summary>A volume's extent on the ground (x, z) in the world.</summary>
+    static (Vector2 Min, Vector2 Max) Bounds(Interactables_Trigger volume)
+    {
+        var box = volume.GetComponent<BoxCollider>()!;
+        var corners = new[] { -1f, 1f }.SelectMany(x => new[] { -1f, 1f }.Select(z =>
+            volume.Transform.TransformPoint(box.Center + new Vector3(x * box.Size.X, 0f, z * box.Size.Z) / 2f))).ToList();
+        return (new Vector2(corners.Min(c => c.X), corners.Min(c => c.Z)), new Vector2(corners.Max(c => c.X), corners.Max(c => c.Z)));
+    }
+
     IEnumerable<GameObject> Places() => world.Roots.Single(r => r.Name == "Plots").Transform.Children
         .Select(plot => plot.GameObject.Find("Places")).OfType<GameObject>().SelectMany(p => p.Transform.Children.Select(c => c.GameObject));
 
@@ -62,6 +71,21 @@ public sealed class CityCarsSceneTests : IDisposable
                 .Select(o => o.Transform.Position))
             .ToList();
         Assert.NotEmpty(doors);
+        // a parked car's door and trunk volumes keep a thief's width from every other robbery's volume, so stepping
+        // into one never happens while still standing in another
+        var volumes = All<Interactables_Trigger>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => (t, Bounds(t))).ToList();
+        foreach (var slot in slots)
+            foreach (var own in slot.car!.GameObject.GetComponentsInChildren<Interactables_Trigger>())
+            {
+                var (min, max) = Bounds(own);
+                foreach (var (other, (omin, omax)) in volumes)
+                {
+                    if (other.interactor is CarScript or CarTrunk) continue;
+                    float gap = MathF.Max(MathF.Max(omin.X - max.X, min.X - omax.X), MathF.Max(omin.Y - max.Y, min.Y - omax.Y));
+                    Assert.True(gap >= 0.8f, $"{own.GameObject.Path} comes within {gap:0.00} of {other.GameObject.Path}");
+                }
+            }
+
         foreach (var slot in slots)
         {
             var s = slot.Transform.Position;
