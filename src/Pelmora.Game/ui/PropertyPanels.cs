@@ -6,10 +6,10 @@ using Pelmora.Engine.UI;
 namespace Pelmora.Game;
 
 /// <summary>
-/// The panels of property and selling: the business and production-house upgrades (rows of upgrade
-/// lines, in the lower part of the screen so the camera's view of the building stays clear), the
-/// diamond building's purchase and the product sale beside a buyer (neither holds the thief, so they do
-/// not dim the city).
+/// The panels of property and selling, all in the lower part of the screen without a backdrop, so the
+/// building and the thief stay in sight: the business and production-house upgrades (rows of upgrade
+/// lines), the diamond building's purchase and the product sale beside a buyer (neither of the last two
+/// holds the thief).
 /// </summary>
 public static class PropertyPanels
 {
@@ -19,7 +19,7 @@ public static class PropertyPanels
     /// <summary>The business panel: production speed and capacity.</summary>
     public static OfficePanel Office(WindowManager hud, Transform canvas)
     {
-        var frame = LowWindow(canvas, "IdleMoneyPanel", "BUSINESS", 2, hud.CloseIdleMoneyPanel);
+        var frame = LowWindow(canvas, "IdleMoneyPanel", "BUSINESS", RowsSize(2), hud.CloseIdleMoneyPanel);
         var panel = frame.Root.AddComponent<OfficePanel>();
         panel.productionLine = Row<OfficeUpgradeLine>(frame, 0, BusinessLevels.Production, "PRODUCTION", SpriteNames.ArrowUp, Upgrades.speed, l => l.panel = panel);
         panel.capacityLine = Row<OfficeUpgradeLine>(frame, 1, BusinessLevels.Capacity, "CAPACITY", SpriteNames.Money, Upgrades.bagCap, l => l.panel = panel);
@@ -29,7 +29,7 @@ public static class PropertyPanels
     /// <summary>The production-house panel: production speed, capacity and value.</summary>
     public static WeedPanel Production(WindowManager hud, Transform canvas)
     {
-        var frame = LowWindow(canvas, "WeedUpgradePanel", "PRODUCTION", 3, hud.CloseWeedUpgradePanel);
+        var frame = LowWindow(canvas, "WeedUpgradePanel", "PRODUCTION", RowsSize(3), hud.CloseWeedUpgradePanel);
         var panel = frame.Root.AddComponent<WeedPanel>();
         panel.productionLine = Row<WeedUpgradeLine>(frame, 0, BusinessLevels.Production, "SPEED", SpriteNames.ArrowUp, Upgrades.weed, l => l.panel = panel);
         panel.capacityLine = Row<WeedUpgradeLine>(frame, 1, BusinessLevels.Capacity, "CAPACITY", SpriteNames.Product, Upgrades.weed, l => l.panel = panel);
@@ -37,10 +37,12 @@ public static class PropertyPanels
         return panel;
     }
 
-    /// <summary>A window as tall as its rows, low on the screen, without a backdrop (the camera shows the building above it).</summary>
-    static PanelFrame LowWindow(Transform canvas, string name, string title, int rows, Action close)
+    static Vector2 RowsSize(int rows) => new(Width, PanelBuilder.TitleHeight + 110f + rows * RowStep);
+
+    /// <summary>A window low on the screen, without a backdrop: the building and the thief stay in sight above it.</summary>
+    static PanelFrame LowWindow(Transform canvas, string name, string title, Vector2 size, Action close)
     {
-        var frame = PanelBuilder.Modal(canvas, name, title, new Vector2(Width, PanelBuilder.TitleHeight + 110f + rows * RowStep), close, dim: false);
+        var frame = PanelBuilder.Modal(canvas, name, title, size, close, dim: false);
         frame.Window.SetAnchors(UiAnchor.Bottom, UiAnchor.Bottom);
         frame.Window.Pivot = new Vector2(0.5f, 0f);
         frame.Window.AnchoredPosition = new Vector2(0f, 120f);
@@ -58,16 +60,16 @@ public static class PropertyPanels
     /// <summary>The diamond building's panel: its picture, then its name, price and buy button, or the lock with the rank it needs.</summary>
     public static DiamondBasePanel DiamondBuilding(WindowManager hud, Transform canvas)
     {
-        var frame = PanelBuilder.Modal(canvas, "DiamondBasePanel", "BUILDING", new Vector2(860f, 900f), hud.CloseDiamondBasePanel, dim: false);
+        var frame = LowWindow(canvas, "DiamondBasePanel", "BUILDING", new Vector2(860f, 760f), hud.CloseDiamondBasePanel);
         var panel = frame.Root.AddComponent<DiamondBasePanel>();
         var content = frame.Content;
-        var picture = UiBuilder.Image(content, "Picture", SpriteNames.Diamond, UiAnchor.Top, new Vector2(0f, -30f), new Vector2(300f, 300f));
+        var picture = UiBuilder.Image(content, "Picture", SpriteNames.Diamond, UiAnchor.Top, new Vector2(0f, -20f), new Vector2(220f, 220f));
         picture.RectTransform.Pivot = new Vector2(0.5f, 1f);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         panel.imgs.Add(picture);
 
-        var buy = UiBuilder.Rect(content, "ButtonHolder", UiAnchor.Bottom, new Vector2(0f, 20f), new Vector2(780f, 360f), new Vector2(0.5f, 0f));
+        var buy = UiBuilder.Rect(content, "ButtonHolder", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(780f, 320f), new Vector2(0.5f, 0f));
         panel.buttonHolder = buy.GameObject;
         panel.nameTxt = PanelBuilder.Label(buy.Transform, "Name", "", 60f, UiAnchor.Top, new Vector2(0f, -10f), new Vector2(760f, 90f),
             TextAlignment.Center, PanelBuilder.Ink, 0f);
@@ -77,9 +79,9 @@ public static class PropertyPanels
         PanelBuilder.Icon(panel.buyBtn.Transform, SpriteNames.Diamond, new Vector2(80f, 80f), new Vector2(-110f, 4f));
         panel.countTxt = PanelBuilder.Label(panel.buyBtn.Transform, "Price", "", 64f, UiAnchor.Center, new Vector2(50f, 4f), new Vector2(240f, 120f));
 
-        var locked = UiBuilder.Rect(content, "LockHolder", UiAnchor.Bottom, new Vector2(0f, 20f), new Vector2(780f, 360f), new Vector2(0.5f, 0f));
+        var locked = UiBuilder.Rect(content, "LockHolder", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(780f, 320f), new Vector2(0.5f, 0f));
         panel.lockHolder = locked.GameObject;
-        PanelBuilder.Icon(locked.Transform, SpriteNames.Lock, new Vector2(130f, 130f), new Vector2(0f, 100f));
+        PanelBuilder.Icon(locked.Transform, SpriteNames.Lock, new Vector2(120f, 120f), new Vector2(0f, 80f));
         panel.lockTxt = PanelBuilder.Label(locked.Transform, "Rank", "", 58f, UiAnchor.Center, new Vector2(0f, -70f), new Vector2(700f, 160f),
             TextAlignment.Center, HudBuilder.RankTint, 4f);
         locked.GameObject.SetActive(false);
