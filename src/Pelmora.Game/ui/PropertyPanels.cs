@@ -6,10 +6,10 @@ using Pelmora.Engine.UI;
 namespace Pelmora.Game;
 
 /// <summary>
-/// The panels of property and selling, all in the lower part of the screen without a backdrop, so the
-/// building and the thief stay in sight: the business and production-house upgrades (rows of upgrade
-/// lines), the diamond building's purchase and the product sale beside a buyer (neither of the last two
-/// holds the thief).
+/// The panels of property and selling, none with a backdrop, so the thief stays in sight: the business
+/// and production-house upgrades (rows of upgrade lines, low on the screen under the camera's view of the
+/// building), and the diamond building's purchase and the product sale beside a buyer, which leave the
+/// thief free to walk on and so stand under the HUD's top rows, away from the steering thumb.
 /// </summary>
 public static class PropertyPanels
 {
@@ -57,50 +57,63 @@ public static class PropertyPanels
         return line;
     }
 
-    /// <summary>The diamond building's panel: its picture, then its name, price and buy button, or the lock with the rank it needs.</summary>
+    /// <summary>
+    /// Where the panels that leave the thief free stand: just under the HUD's top rows, clear of the thief in
+    /// the middle of the screen and of the thumb that steers him low down.
+    /// </summary>
+    public const float FreePanelTop = -330f;
+
+    /// <summary>A window that does not hold the thief, under the HUD's top rows.</summary>
+    static PanelFrame TopWindow(Transform canvas, string name, string title, Vector2 size, Action close)
+    {
+        var frame = PanelBuilder.Window(canvas, name, title, size, UiAnchor.Top, new Vector2(0f, FreePanelTop), close);
+        frame.Window.Pivot = new Vector2(0.5f, 1f);
+        frame.Root.SetActive(false);
+        return frame;
+    }
+
+    /// <summary>The diamond building's panel: its picture on the left; on the right its name, price and buy button, or the lock with the rank it needs.</summary>
     public static DiamondBasePanel DiamondBuilding(WindowManager hud, Transform canvas)
     {
-        var frame = LowWindow(canvas, "DiamondBasePanel", "BUILDING", new Vector2(860f, 760f), hud.CloseDiamondBasePanel);
+        var frame = TopWindow(canvas, "DiamondBasePanel", "BUILDING", new Vector2(860f, 520f), hud.CloseDiamondBasePanel);
         var panel = frame.Root.AddComponent<DiamondBasePanel>();
         var content = frame.Content;
-        var picture = UiBuilder.Image(content, "Picture", SpriteNames.Diamond, UiAnchor.Top, new Vector2(0f, -20f), new Vector2(220f, 220f));
-        picture.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        var picture = UiBuilder.Image(content, "Picture", SpriteNames.Diamond, UiAnchor.Left, new Vector2(150f, 0f), new Vector2(230f, 230f));
+        picture.RectTransform.Pivot = new Vector2(0.5f);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         panel.imgs.Add(picture);
 
-        var buy = UiBuilder.Rect(content, "ButtonHolder", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(780f, 320f), new Vector2(0.5f, 0f));
+        var buy = UiBuilder.Rect(content, "ButtonHolder", UiAnchor.Right, new Vector2(-250f, 0f), new Vector2(480f, 300f), new Vector2(0.5f));
         panel.buttonHolder = buy.GameObject;
-        panel.nameTxt = PanelBuilder.Label(buy.Transform, "Name", "", 60f, UiAnchor.Top, new Vector2(0f, -10f), new Vector2(760f, 90f),
+        panel.nameTxt = PanelBuilder.Label(buy.Transform, "Name", "", 56f, UiAnchor.Top, new Vector2(0f, -10f), new Vector2(480f, 90f),
             TextAlignment.Center, PanelBuilder.Ink, 0f);
         panel.nameTxt.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        panel.buyBtn = PanelBuilder.Button(buy.Transform, "BuyButton", SpriteNames.ButtonGreen, "", UiAnchor.Bottom, new Vector2(0f, 90f),
-            new Vector2(420f, 130f), () => panel.Buy());
-        PanelBuilder.Icon(panel.buyBtn.Transform, SpriteNames.Diamond, new Vector2(80f, 80f), new Vector2(-110f, 4f));
-        panel.countTxt = PanelBuilder.Label(panel.buyBtn.Transform, "Price", "", 64f, UiAnchor.Center, new Vector2(50f, 4f), new Vector2(240f, 120f));
+        panel.buyBtn = PanelBuilder.Button(buy.Transform, "BuyButton", SpriteNames.ButtonGreen, "", UiAnchor.Bottom, new Vector2(0f, 80f),
+            new Vector2(400f, 130f), () => panel.Buy());
+        PanelBuilder.Icon(panel.buyBtn.Transform, SpriteNames.Diamond, new Vector2(80f, 80f), new Vector2(-100f, 4f));
+        panel.countTxt = PanelBuilder.Label(panel.buyBtn.Transform, "Price", "", 64f, UiAnchor.Center, new Vector2(50f, 4f), new Vector2(220f, 120f));
 
-        var locked = UiBuilder.Rect(content, "LockHolder", UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(780f, 320f), new Vector2(0.5f, 0f));
+        var locked = UiBuilder.Rect(content, "LockHolder", UiAnchor.Right, new Vector2(-250f, 0f), new Vector2(480f, 300f), new Vector2(0.5f));
         panel.lockHolder = locked.GameObject;
-        PanelBuilder.Icon(locked.Transform, SpriteNames.Lock, new Vector2(120f, 120f), new Vector2(0f, 80f));
-        panel.lockTxt = PanelBuilder.Label(locked.Transform, "Rank", "", 58f, UiAnchor.Center, new Vector2(0f, -70f), new Vector2(700f, 160f),
+        PanelBuilder.Icon(locked.Transform, SpriteNames.Lock, new Vector2(110f, 110f), new Vector2(0f, 80f));
+        panel.lockTxt = PanelBuilder.Label(locked.Transform, "Rank", "", 56f, UiAnchor.Center, new Vector2(0f, -60f), new Vector2(460f, 150f),
             TextAlignment.Center, HudBuilder.RankTint, 4f);
         locked.GameObject.SetActive(false);
         return panel;
     }
 
-    /// <summary>The product sale beside a buyer, low on the screen under the two: the stock, what it pays, the sale button and a video button kept hidden.</summary>
+    /// <summary>The product sale beside a buyer: the stock, what it pays, the sale button and a video button kept hidden.</summary>
     public static GameObject ProductSale(WindowManager hud, Transform canvas, out GameObject videoButton)
     {
-        var frame = PanelBuilder.Window(canvas, "WeedPanel", "SELL PRODUCT", new Vector2(800f, 520f), UiAnchor.Bottom, new Vector2(0f, 160f),
-            hud.CloseWeedPanel);
-        frame.Window.Pivot = new Vector2(0.5f, 0f);
+        var frame = TopWindow(canvas, "WeedPanel", "SELL PRODUCT", new Vector2(800f, 460f), hud.CloseWeedPanel);
         var view = frame.Root.AddComponent<ProductSaleView>();
         var content = frame.Content;
-        PanelBuilder.Icon(content, SpriteNames.Product, new Vector2(110f, 110f), new Vector2(-250f, 90f));
-        view.countTxt = PanelBuilder.Label(content, "Count", "x0", 60f, UiAnchor.Center, new Vector2(-110f, 90f), new Vector2(200f, 100f),
+        PanelBuilder.Icon(content, SpriteNames.Product, new Vector2(110f, 110f), new Vector2(-250f, 55f));
+        view.countTxt = PanelBuilder.Label(content, "Count", "x0", 60f, UiAnchor.Center, new Vector2(-110f, 55f), new Vector2(200f, 100f),
             TextAlignment.Left, PanelBuilder.Ink, 0f);
-        view.payIcon = PanelBuilder.Icon(content, SpriteNames.Money, new Vector2(100f, 100f), new Vector2(90f, 90f));
-        view.payTxt = PanelBuilder.Label(content, "Pay", "$0", 60f, UiAnchor.Center, new Vector2(250f, 90f), new Vector2(240f, 100f),
+        view.payIcon = PanelBuilder.Icon(content, SpriteNames.Money, new Vector2(100f, 100f), new Vector2(90f, 55f));
+        view.payTxt = PanelBuilder.Label(content, "Pay", "$0", 60f, UiAnchor.Center, new Vector2(250f, 55f), new Vector2(240f, 100f),
             TextAlignment.Left, HudBuilder.MoneyGreen, 3f);
         PanelBuilder.Button(content, "SellButton", SpriteNames.ButtonGreen, "SELL", UiAnchor.Bottom, new Vector2(0f, 70f),
             new Vector2(360f, 120f), hud.BuyWeed);
@@ -109,7 +122,6 @@ public static class PropertyPanels
         PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(70f, 70f));
         video.GameObject.SetActive(false);
         videoButton = video.GameObject;
-        frame.Root.SetActive(false);
         return frame.Root;
     }
 }
