@@ -51,7 +51,9 @@ public static class MissionPlacement
             ?? throw new InvalidOperationException($"{BossHouse} has no position");
         door.At((double)house[0]!, (double)house[1]!, (double)house[2]! + DoorZ);
         Children(Find(objects, BossPlot)).Add(door.ToJson());
-        Fields(Find(objects, "/LevelController"), "LevelController")["jobHouse"] = JobHousePath;
+        var level = Fields(Find(objects, "/LevelController"), "LevelController");
+        level["jobHouse"] = JobHousePath;
+        level["clothShop"] = ShopPlacement.ShopPlace + "/OnMode/ShopTrigger";
         Children(Find(objects, Home)).Add(board.ToJson());
         Children(Find(objects, Home)).Add(SceneNode.Object("OutlineZone").At(0, CityGrid.GroundTop, 9)
             .Comment("behind home's building the thief and passers-by are drawn outlined, or the house would hide them")

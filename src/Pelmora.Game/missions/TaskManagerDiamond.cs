@@ -92,7 +92,7 @@ public sealed class TaskManagerDiamond : Component
         }
     }
 
-    /// <summary>What the city offers now: land for sale (the payment spots that are up) and income buildings with an upgrade left.</summary>
+    /// <summary>What the city offers now: land for sale (the payment spots that are up), income buildings with an upgrade left, the clothes shop with a cosmetic left.</summary>
     DiamondTasks.Offers Offers()
     {
         var controller = this.Live(GameController._instance);
@@ -100,6 +100,7 @@ public sealed class TaskManagerDiamond : Component
         bool land = controller != null && controller.landsToOpen.Any(l => l.IsAlive());
         bool product = level != null && level.weedHouses.Any(h => h.IsAlive() && h.GameObject.ActiveInHierarchy && h.IsUpgradeLeft());
         bool business = level != null && level.idleMoneyHouses.Any(h => h.IsAlive() && h.GameObject.ActiveInHierarchy && h.IsUpgradeLeft());
-        return new DiamondTasks.Offers(land, product, business, ClothLeft: false);
+        bool cloth = level?.clothShop is { ActiveInHierarchy: true } shop && shop.IsAlive() && Hud?.shop is { } window && window.IsItemLeft();
+        return new DiamondTasks.Offers(land, product, business, cloth);
     }
 }

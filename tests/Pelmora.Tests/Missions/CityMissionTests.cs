@@ -41,6 +41,9 @@ public sealed class CityMissionTests : IDisposable
         Assert.NotNull(run.Hud.quest?.pointerRectTransformChild);
         Assert.NotNull(run.Find("/Plots/Plot_C4/TaskBoard").GetComponent<Trigger_Window>());
         Assert.NotNull(run.Find("/Plots/Plot_C4/OutlineZone").GetComponent<OutlineTrigger>());
+        // the clothes shop's door, which offers a cosmetic task once the shop is bought
+        Assert.False(LevelController._instance.clothShop!.ActiveInHierarchy);
+        Assert.NotNull(LevelController._instance.clothShop.GetComponent<ShopTrigger>());
         // the boss's door stands on ground, in front of his house
         Assert.True(run.Controller.CheckTheGround(house.Transform.Position));
     }
