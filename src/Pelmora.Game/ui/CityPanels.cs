@@ -5,13 +5,14 @@ using Pelmora.Engine.UI;
 namespace Pelmora.Game;
 
 /// <summary>
-/// Every panel the window manager holds, built under its canvas and wired to it. The rank-up, upgrade,
-/// activity and tool windows have their own builders; the windows whose content comes with later features are
-/// titled frames with a close button that calls the manager's closing operation.
+/// Every panel the window manager holds, built under its canvas and wired to it. The bigger windows have
+/// builders of their own; the power-ups' offer windows are titled frames with a line and a close button that
+/// calls the manager's closing operation.
 /// </summary>
 public static class CityPanels
 {
-    public const string SoonText = "Coming soon.";
+    public const string KillFrenzyText = "Knock down everyone in the street before the time runs out!";
+    public const string MoneyPileText = "A pile of cash for you: watch a video to triple it!";
     /// <summary>How far the fly-over caption sits above the bottom of the screen, in reference pixels.</summary>
     public const float CaptionAboveBottom = 330f;
 
@@ -32,8 +33,8 @@ public static class CityPanels
         hud.settingPanel = SettingsBuilder.Panel(hud, canvas);
         hud.ratePanel = Rate(hud, canvas);
         hud.doubleMoneyPanel = DoubleMoney(hud, canvas);
-        hud.killFrenzyPanel = Simple(canvas, "KillFrenzyPanel", "KILL FRENZY", hud.CloseKillFrenzyPanel);
-        hud.moneyPilePanel = Simple(canvas, "MoneyPilePanel", "MONEY PILE", hud.CloseMoneyPilePanel);
+        hud.killFrenzyPanel = Simple(canvas, "KillFrenzyPanel", "KILL FRENZY", KillFrenzyText, hud.CloseKillFrenzyPanel);
+        hud.moneyPilePanel = Simple(canvas, "MoneyPilePanel", "MONEY PILE", MoneyPileText, hud.CloseMoneyPilePanel);
 
         hud.taskPanelDiamond = TaskPanelBuilder.Build(hud, canvas);
         hud.missionPanel = MissionPanels.MissionComplete(canvas);
@@ -48,11 +49,14 @@ public static class CityPanels
         MissionPanels.Notice(hud, canvas);
     }
 
-    /// <summary>A modal frame titled and closable, with a line saying its content comes later.</summary>
-    static GameObject Simple(Transform canvas, string name, string title, Action close)
+    /// <summary>
+    /// A power-up's offer window: titled, closable and saying what the power-up does. The power-ups go
+    /// straight to their video, so the game only ever hides these when the reward is granted.
+    /// </summary>
+    static GameObject Simple(Transform canvas, string name, string title, string text, Action close)
     {
         var frame = PanelBuilder.Modal(canvas, name, title, new Vector2(900f, 900f), close);
-        PanelBuilder.Placeholder(frame, SoonText);
+        PanelBuilder.CentredLine(frame, text);
         return frame.Root;
     }
 

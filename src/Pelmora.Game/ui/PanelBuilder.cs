@@ -98,8 +98,8 @@ public static class PanelBuilder
         return amount;
     }
 
-    /// <summary>The notice that a window's content comes later: a plain line in the middle of the content.</summary>
-    public static UiText Placeholder(PanelFrame frame, string text) =>
+    /// <summary>A plain line of text in the middle of a window's content.</summary>
+    public static UiText CentredLine(PanelFrame frame, string text) =>
         Label(frame.Content, "Note", text, 44f, UiAnchor.Center, Vector2.Zero, new Vector2(frame.Window.SizeDelta.X - 120f, 300f),
             TextAlignment.Center, Ink, 0f);
 }

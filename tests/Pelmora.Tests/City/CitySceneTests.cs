@@ -92,6 +92,16 @@ public class CitySceneTests : IDisposable
     }
 
     [Fact]
+    public void NoWindowOfTheShippedInterfaceIsAPlaceholder()
+    {
+        var world = LoadCity();
+        var texts = world.Roots.SelectMany(r => r.GetComponentsInChildren<UiText>(includeInactive: true)).Select(t => t.Text).ToList();
+        Assert.NotEmpty(texts);
+        var stubs = texts.Where(t => t.Contains("coming soon", StringComparison.OrdinalIgnoreCase)).ToList();
+        Assert.True(stubs.Count == 0, "placeholder texts in the interface: " + string.Join(" | ", stubs));
+    }
+
+    [Fact]
     public void HomeIsAtTheOriginAndTheTripHomeLandsOnItsGround()
     {
         var world = LoadCity();
