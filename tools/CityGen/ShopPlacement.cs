@@ -7,7 +7,7 @@ namespace Pelmora.CityGen;
 /// The cosmetics shop's two doors: the clothes boutique's, whose volume opens the shop window once the
 /// boutique is bought, and the wardrobe at home beside the porch, which lists only what the thief owns. Each has
 /// the stand the thief steps onto, facing the camera, and the camera's pose: a pivot 20 units beyond a
-/// point about six units in front of him, tilted so that he stands in the upper half of the screen, clear
+/// point six to eight units in front of him, tilted so that he stands in the upper half of the screen, clear
 /// of the window along the bottom.
 /// </summary>
 public static class ShopPlacement
@@ -35,16 +35,17 @@ public static class ShopPlacement
         SceneEdit.AddPieces(wardrobe, templates);
     }
 
-    /// <summary>The boutique's door (its front 3.5 south of the place): the volume before it, the stand beyond, the camera south of him.</summary>
+    /// <summary>The boutique's door (its front 3.5 south of the place): the volume before it, the stand beyond, the camera down the path, low enough that the open sign shows above him.</summary>
     static SceneNode ShopDoor()
     {
         var stand = V(0, 0.03, -6.3);
-        return Door(volume: V(0, 1, -4.3), size: V(2.4, 2, 1.6), stand: stand, camera: stand + V(0, 2.2, -6), isHome: false);
+        return Door(volume: V(0, 1, -4.3), size: V(2.4, 2, 1.6), stand: stand, camera: stand + V(0, 1.9, -7.5), isHome: false);
     }
 
     /// <summary>
     /// The wardrobe at home, beside the porch and turned to face it, clear of the hideout's door; the thief
-    /// stands south of its volume and the camera looks back at him from the path between the two houses.
+    /// stands east of its volume, the wardrobe behind him, and the camera looks back at him along the porch
+    /// from beside the task board: nothing stands between, neither the first houses nor the path's pickups.
     /// </summary>
     static SceneNode Wardrobe()
     {
@@ -57,7 +58,7 @@ public static class ShopPlacement
                     Ball("KnobW", Knob, V(-0.12, 1.1, -0.38), V(0.07, 0.07, 0.05)),
                     Ball("KnobE", Knob, V(0.12, 1.1, -0.38), V(0.07, 0.07, 0.05))),
                 SceneNode.Object("Sign").At(0, 2.6, 0).With("WorldText", ("Text", "WARDROBE"), ("FontSize", 0.35), ("Color", "#FFD23F")),
-                Door(volume: V(1.0, 1, 0), size: V(1.2, 2, 1.6), stand: V(1.0, 0.03, -1.7), camera: V(-WardrobeAt.X, 2.2, -8.2 - WardrobeAt.Z), isHome: true));
+                Door(volume: V(1.0, 1, 0), size: V(1.2, 2, 1.6), stand: V(1.9, 0.03, -0.3), camera: V(7.8, 2.8, -1.4), isHome: true));
     }
 
     /// <summary>

@@ -11,7 +11,8 @@ public sealed partial class RenderScene
         var t = wt.Transform;
         var pos = t.Position;
         var screen = View.ToScreen(pos);
-        if (screen.Z <= View.Near || screen.Z > View.Far) return;
+        // a label the camera has come right up to (a close shot past a pickup) would cover the screen
+        if (screen.Z <= View.Near || screen.Z < WorldText.NearestShown || screen.Z > View.Far) return;
         float height = wt.FontSize * MathF.Abs(t.LossyScale.Y);
         float pixels = height * View.PixelsPerUnit(screen.Z);
         if (pixels < 1f) return;

@@ -6,6 +6,9 @@ namespace Pelmora.Engine.Rendering;
 /// </summary>
 public sealed class WorldText : Component
 {
+    /// <summary>Labels nearer to the camera than this many world units are not drawn: their letters would fill the view.</summary>
+    public const float NearestShown = 4f;
+
     public string Text = "";
 
     /// <summary>The height of one line in world units.</summary>

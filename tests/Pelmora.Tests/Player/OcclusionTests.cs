@@ -8,7 +8,8 @@ namespace Pelmora.Tests.Player;
 
 /// <summary>
 /// In the shipped city the home houses stand between the camera and the thief at the upgrade table, at the cash
-/// machine and on his way west: there they turn see-through, and solid again once he has walked on.
+/// machine and on his way west: there they turn see-through, and solid again once he has walked on. The wardrobe's
+/// shop camera looks at him from a side where nothing stands between.
 /// </summary>
 [Collection("Serial")]
 public sealed class OcclusionTests() : CityTestFolder("pelmora-occlusion-")
@@ -70,5 +71,30 @@ public sealed class OcclusionTests() : CityTestFolder("pelmora-occlusion-")
         run.WalkTo(new Vector3(onTo, 0f, onTo == 0f ? -3f : z), within: 0.8f);
         run.Step(2);
         Assert.Equal(glass, SeeThrough(run, house));
+    }
+    [Fact]
+    public void At_the_wardrobe_the_shop_camera_sees_the_thief_past_no_house_and_no_label()
+    {
+        using var run = new CityRun(dataDir);
+        string[] houses = ["/Plots/Plot_C4/Places/House_W", "/Plots/Plot_C4/Places/House_E", "/Plots/Plot_C4/Buildings/Home"];
+        var glass = houses.Select(h => SeeThrough(run, h)).ToArray();
+        var wardrobe = run.Find("/Plots/Plot_C4/Wardrobe/ShopTrigger");
+        var volume = wardrobe.Transform.TransformPoint(wardrobe.GetComponent<Pelmora.Engine.Physics.BoxCollider>()!.Center);
+        run.WalkPath(new Vector3(volume.X, 0f, -3.6f));
+        run.WalkTo(volume, until: () => run.Hud.shop!.GameObject.ActiveSelf);
+        Assert.True(run.Hud.shop!.GameObject.ActiveSelf, "the wardrobe did not open the shop");
+        run.StepSeconds(1.5);
+
+        Assert.Equal(glass, houses.Select(h => SeeThrough(run, h)).ToArray());
+        var blocking = SolidBetween(run);
+        Assert.True(blocking.Count == 0, $"the thief is hidden by {string.Join(", ", blocking.Take(5))}");
+        // no label in the shot hangs near the lens (a pickup's by the path filled the top of the screen)
+        var camera = CameraScript._Instance!.mainCamera!;
+        var near = run.World.Roots.SelectMany(r => r.GetComponentsInChildren<WorldText>())
+            .Where(t => t.GameObject.ActiveInHierarchy && t.Text.Length > 0)
+            .Where(t => camera.WorldToScreen(t.Transform.Position) is var p && p.Z > 0f && p.Z < 1.5f * WorldText.NearestShown
+                && p.X >= 0f && p.X <= camera.PixelWidth && p.Y >= 0f && p.Y <= camera.PixelHeight)
+            .Select(t => t.GameObject.Path).ToList();
+        Assert.True(near.Count == 0, $"labels by the camera: {string.Join(", ", near)}");
     }
 }

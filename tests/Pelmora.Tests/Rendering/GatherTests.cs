@@ -118,6 +118,10 @@ public class GatherTests
         var behind = fx.World.CreateObject("behind").AddComponent<WorldText>();
         behind.Text = "unseen";
         behind.Transform.Position = new Vector3(0, 10, -30);
+        // one the camera has come right up to would fill the screen with its letters
+        var close = fx.World.CreateObject("close").AddComponent<WorldText>();
+        close.Text = "LOCK PICK";
+        close.Transform.Position = fx.Camera.Transform.Position + fx.Camera.Transform.Forward * (WorldText.NearestShown - 0.5f);
         fx.Gather();
         var item = Assert.Single(fx.Scene.Texts.ToArray());
         var screen = fx.Camera.WorldToScreen(label.Transform.Position);
