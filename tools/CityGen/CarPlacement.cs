@@ -1,10 +1,12 @@
+using System.Text.Json.Nodes;
+
 namespace Pelmora.CityGen;
 
 /// <summary>
 /// The cars' part of the city: the garage where stolen cars are sold, turned to face home across the
-/// street, so a car driven from home pulls up at its door; the player's own car at its home spot; the car
-/// key and crowbar pickups in home's road beside the first car, the safe pickup in front of the first
-/// business; and the controllers' references to the garage and the own car. The parking slots are the
+/// street, so a car driven from home pulls up at its door; the player's own car at its home spot, inside
+/// the own-car building's owned look (there once the building is bought); the car key and crowbar pickups
+/// in home's road beside the first car, the safe pickup in front of the first business; and the controllers' references to the garage and the own car. The parking slots are the
 /// street builder's.
 /// </summary>
 public static class CarPlacement
@@ -15,6 +17,9 @@ public static class CarPlacement
     static double Top => CityGrid.GroundTop;
 
     const string GaragePlot = "Plot_C3", OwnCarPlot = "Plot_C2", HomePlot = "Plot_C4", SafePlot = "Plot_B4";
+    const string OwnCarBuilding = $"/Plots/{OwnCarPlot}/Places/OwnCarGarage";
+    /// <summary>The own car's home: inside the own-car building's owned look, so the car is there only once the building is owned.</summary>
+    const string OwnedCarHome = OwnCarBuilding + "/OnMode/OwnedCarPlace";
 
     /// <summary>Home's pickups, in home's road by the first car: name, template, where (on the plot).</summary>
     static readonly (string Name, string Template, Vec At)[] HomePickups =
@@ -29,6 +34,9 @@ public static class CarPlacement
     /// throw (2 each way) lands on home's side and the thief stands among it.
     /// </summary>
     static readonly Vec SaleMoney = new(-11.6, 1.5, -15.5), SaleExit = new(-11.6, 0.03, -14.5);
+
+    /// <summary>How far west the garage plot's lock board stands from the middle of the driveway (half of it is 2.5 wide).</summary>
+    const double LockSignAside = -4.5;
 
     public static void Place(IReadOnlyList<SceneNode> roots)
     {
@@ -51,7 +59,31 @@ public static class CarPlacement
             .Comment("the safe ability, in front of the first business, whose safe opens once its cashier is robbed"));
 
         Root(roots, "LevelController").Set("LevelController", "garage", garage + "/SalesGarage");
-        Root(roots, "GameController").Set("GameController", "ownedCar", $"/Plots/{OwnCarPlot}/Places/OwnedCarPlace/Spot/OwnedCar");
+        Root(roots, "GameController").Set("GameController", "ownedCar", OwnedCarHome + "/Spot/OwnedCar");
+    }
+
+    /// <summary>
+    /// Moves the own car's home spot into the own-car building's owned look, where it stays at the same place
+    /// in the city: the building's ownership test then shows the car once the building is bought and hides it
+    /// before. Runs after the diamond buildings got their looks.
+    /// </summary>
+    public static JsonObject Furnish(JsonObject scene)
+    {
+        var objects = (JsonArray)scene["objects"]!;
+        var building = SceneEdit.Find(objects, OwnCarBuilding);
+        var onMode = SceneEdit.Find(SceneEdit.Children(building), "OnMode");
+        if (building["transform"]?["rotation"] != null || building["transform"]?["scale"] != null || onMode["transform"] != null)
+            throw new InvalidOperationException($"{OwnCarBuilding} or its OnMode is turned or scaled; the own car's spot would move with it");
+        var (holder, index) = SceneEdit.Locate(objects, $"/Plots/{OwnCarPlot}/Places/OwnedCarPlace");
+        var home = (JsonObject)holder[index]!;
+        holder.RemoveAt(index);
+        ((JsonObject)home["transform"]!)["position"] = (SceneEdit.Position(home) - SceneEdit.Position(building)).ToJson();
+        SceneEdit.Children(onMode).Add(home);
+
+        // the garage plot's lock board would stand in the garage's driveway: it steps aside along the street
+        const string lockSign = $"/Plots/{GaragePlot}/OffMode/LandToOpen/LockSign";
+        SceneEdit.Move(objects, lockSign, SceneEdit.Position(SceneEdit.Find(objects, lockSign)) + new Vec(LockSignAside, 0, 0));
+        return scene;
     }
 
     static SceneNode Root(IReadOnlyList<SceneNode> roots, string name) =>

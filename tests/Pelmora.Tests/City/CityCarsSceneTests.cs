@@ -10,7 +10,7 @@ namespace Pelmora.Tests.City;
 /// <summary>
 /// The cars in the shipped city: a parked car in every slot along the streets, none in front of a door
 /// that can be robbed, five classes that look apart, the garage whose driveway a car from home reaches,
-/// the own car at its home spot, the car pickups, and a safe in every business.
+/// the own car at its home spot (hidden until its building is bought), the car pickups, and a safe in every business.
 /// </summary>
 [Collection("Serial")]
 public sealed class CityCarsSceneTests : IDisposable
@@ -149,6 +149,8 @@ public sealed class CityCarsSceneTests : IDisposable
         Assert.False(own.checkDistance);
         Assert.Equal("OwnedCarPlace", own.Transform.Parent!.Parent!.GameObject.Name);
         Assert.InRange(own.Transform.LocalPosition.Length(), 0f, 1e-4f);
+        // a new game's own car waits, hidden, for its building to be bought
+        Assert.False(own.GameObject.ActiveInHierarchy);
 
         var pickups = All<ToolOpener>().Select(p => p.toolToOpen).ToList();
         Assert.Contains(Upgrades.carKey, pickups);

@@ -241,8 +241,10 @@ public class CitySceneTests : IDisposable
         var places = All(world).Where(o => o.Transform.Parent?.GameObject.Name == "Places").ToList();
         var slots = Find(world, "Parking").Transform.Children.Select(c => c.GameObject).Where(o => o.Name.StartsWith("Slot_", StringComparison.Ordinal)).ToList();
         string[] special = { "Garage", "PawnShop", "WeedHouse", "ClothesShop", "BossHouse", "IdleMoneyHouse_1", "IdleMoneyHouse_2", "OwnCarGarage" };
-        foreach (var name in special.Concat(new[] { "UpgradeTable", "DepositPoint", "OwnedCarPlace" }))
+        foreach (var name in special.Concat(new[] { "UpgradeTable", "DepositPoint" }))
             Assert.Single(places, p => p.Name == name);
+        // the own car's home stands in its building's owned look, there once the building is bought
+        places.Add(Find(world, "Plots/Plot_C2/Places/OwnCarGarage/OnMode/OwnedCarPlace"));
         Assert.True(places.Count(p => p.GetComponent<DoorScript>() != null) >= 25);
         Assert.True(places.Count(p => p.GetComponent<CommercialHouses>() != null) >= 10);
         foreach (var place in places)
@@ -258,7 +260,7 @@ public class CitySceneTests : IDisposable
         foreach (var spot in places.Concat(slots))
         {
             if (spot.Name == "OwnedCarPlace")
-                Assert.True(spot.GetComponentInChildren<CarScript>() is { isOwnedCar: true }, $"{spot.Path} does not hold the own car");
+                Assert.True(spot.GetComponentInChildren<CarScript>(includeInactive: true) is { isOwnedCar: true }, $"{spot.Path} does not hold the own car");
             var p = spot.Transform.Position;
             Assert.True(MathF.Abs(p.X) < EdgeX && MathF.Abs(p.Z) < EdgeZ, $"{spot.Path} at {p} is outside the map");
             Assert.Equal(GroundTop, p.Y, 3);
