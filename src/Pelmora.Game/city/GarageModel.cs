@@ -47,6 +47,7 @@ public static class GarageModel
         foreach (var s in new[] { -1f, 1f })
             SolidBox(root, s < 0 ? "WallFrontL" : "WallFrontR", new(s * (Width / 2f - side / 2f), WallHeight / 2f, front + Wall / 2f), new(side, WallHeight, Wall), brick);
         SolidBox(root, "Lintel", new(0f, (DoorHeight + WallHeight) / 2f, front + Wall / 2f), new(DoorWidth, WallHeight - DoorHeight, Wall), brick);
+        HouseModel.AddLid(root, new Vector3(Width, 0.2f, Depth), WallHeight);
         Mesh(root, "Roof", MeshShape.Box, new(0f, WallHeight + 0.15f, 0f), Vector3.Zero, new(Width + 0.4f, 0.3f, Depth + 0.4f), roof);
         Mesh(root, "Floor", MeshShape.Plane, new(0f, 0.01f, 0f), Vector3.Zero, new(Width - 0.4f, 1f, Depth - 0.4f), concrete).CastShadows = false;
         Mesh(root, "Driveway", MeshShape.Box, new(0f, 0.01f, front - DeliveryReach / 2f), Vector3.Zero, new(DoorWidth, 0.02f, DeliveryReach), concrete).CastShadows = false;

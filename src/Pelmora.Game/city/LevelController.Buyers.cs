@@ -29,14 +29,16 @@ public sealed partial class LevelController
         var player = Player;
         if (player == null || buyerPrefab == null) return;
 
+        var controller = Controller;
+        if (controller == null) return;
         var origin = player.Transform.Position;
         for (int attempt = 0; attempt < PlacementAttempts && !currentBuyer.IsAlive(); attempt++)
         {
             float x = origin.X + RandomSign() * Random.Range(10f, 20f);
             float z = origin.Z + RandomSign() * Random.Range(10f, 20f);
-            if (!World.PhysicsWorld.Raycast(new Vector3(x, SpawnHeight, z), -Vector3.UnitY, out var hit)) continue;
-            if (hit.Collider.Tag != GroundTag) continue;
-            var plot = hit.Transform.Position;
+            // the pedestrians' probe from above the roofs: a ray from knee height inside a building misses its walls
+            if (!controller.CheckTheGround(new Vector3(x, SpawnHeight, z), out var ground)) continue;
+            var plot = ground.Transform.Position;
             float side = Random.Value > 0.5f ? -1f : 1f;
             var spot = new Vector3(plot.X + side * 8f, 0.3f, plot.Z - 8f);
             if (!CanStand(spot, origin)) continue;

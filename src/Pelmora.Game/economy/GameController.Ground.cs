@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pelmora.Engine;
 
@@ -18,7 +19,14 @@ public sealed partial class GameController
     /// tagged "ground": not under a roof, a tree or a hollow house's lid. Triggers are not hit, nor the
     /// invisible fences, which stop only the thief.
     /// </summary>
-    public bool CheckTheGround(Vector3 position) =>
-        World.PhysicsWorld.Raycast(new Vector3(position.X, GroundProbeHeight, position.Z), -Vector3.UnitY, out var hit, layerMask: CollisionLayers.AllButWalls)
-        && hit.Collider.Tag == GroundTag;
+    public bool CheckTheGround(Vector3 position) => CheckTheGround(position, out _);
+
+    /// <summary>The same probe, giving the ground piece it found (the plot under the spot).</summary>
+    public bool CheckTheGround(Vector3 position, [NotNullWhen(true)] out Pelmora.Engine.Physics.Collider? ground)
+    {
+        bool found = World.PhysicsWorld.Raycast(new Vector3(position.X, GroundProbeHeight, position.Z), -Vector3.UnitY, out var hit, layerMask: CollisionLayers.AllButWalls)
+            && hit.Collider.Tag == GroundTag;
+        ground = found ? hit.Collider : null;
+        return found;
+    }
 }

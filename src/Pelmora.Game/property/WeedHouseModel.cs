@@ -45,6 +45,7 @@ public static class WeedHouseModel
 
         Mesh(root, "Floor", MeshShape.Box, new(0f, 0.02f, 0f), Vector3.Zero, new(Width, 0.04f, Depth), floor).CastShadows = false;
         Shell(root);
+        HouseModel.AddLid(root, new Vector3(Width, 0.2f, Depth), WallHeight);
         var leaf = new Vector3(DoorWidth / 2f, WallHeight - 0.2f, 0.06f);
         house.leftDoor = SlidingDoorModel.Build(root, "DoorL", new Vector3(-DoorWidth / 4f, WallHeight / 2f - 0.1f, -Depth / 2f - 0.08f), leaf, -1, glass);
         house.rightDoor = SlidingDoorModel.Build(root, "DoorR", new Vector3(DoorWidth / 4f, WallHeight / 2f - 0.1f, -Depth / 2f - 0.08f), leaf, 1, glass);

@@ -49,6 +49,7 @@ public static class PawnShopModel
         Mesh(roofShape, "Edge", MeshShape.Box, new(0f, 0.35f, -Depth / 2f - 0.1f), Vector3.Zero, new(Width + 0.4f, 0.2f, 0.2f), trim);
         shop.ceil = ceil;
         Counter(root);
+        HouseModel.AddLid(root, new Vector3(Width, 0.2f, Depth), WallHeight);
 
         var sign = Child(root, "Sign", new Vector3(0f, WallHeight + 0.55f, -Depth / 2f - 0.3f)).AddComponent<WorldText>();
         sign.Text = "PAWN SHOP";

@@ -58,23 +58,67 @@ public sealed class CityBuildingsTests : IDisposable
         Assert.True(high.timeToOpen > low.timeToOpen);
     }
 
-    /// <summary>The probe that places people finds no ground inside a hollow house or shop, nor inside any building, however tall.</summary>
+    /// <summary>
+    /// The hollow buildings (robbable houses and businesses, the pawn shop, the production house and the sales
+    /// garage) with the half-size of their room, as a test of whether a spot lies inside one.
+    /// </summary>
+    static List<(Transform at, Vector2 half)> HollowRooms(World world) =>
+        All<DoorScript>(world).Select(h => (h.Transform, new Vector2(HouseModel.Width, HouseModel.Depth) / 2f))
+            .Concat(All<CommercialHouses>(world).Select(b => (b.Transform, new Vector2(BusinessModel.Width, BusinessModel.Depth) / 2f)))
+            .Concat(All<PawnShopScript>(world).Select(p => (p.Transform, new Vector2(PawnShopModel.Width, PawnShopModel.Depth) / 2f)))
+            .Concat(All<WeedHouse>(world).Select(w => (w.Transform, new Vector2(WeedHouseModel.Width, WeedHouseModel.Depth) / 2f)))
+            .Concat(All<GarageScript>(world).Select(g => (g.Transform, new Vector2(GarageModel.Width, GarageModel.Depth) / 2f)))
+            .ToList();
+
+    static bool InRoom((Transform at, Vector2 half) room, Vector3 spot)
+    {
+        var local = room.at.InverseTransformPoint(spot);
+        return MathF.Abs(local.X) < room.half.X && MathF.Abs(local.Z) < room.half.Y;
+    }
+
+    /// <summary>
+    /// The probe that places people finds no ground anywhere on the floor of a hollow building, nor inside any
+    /// building, however tall; and the buyers, placed round the thief wherever he stands, never stand in a room.
+    /// </summary>
     [Fact]
     public void NobodyIsPlacedInsideABuilding()
     {
         var world = LoadCity();
         var controller = GameController._instance!;
-        controller.mainPlayer!.GameObject.SetActive(false);
-        var inside = All<DoorScript>(world).Select(h => h.Transform.Position)
-            .Concat(All<CommercialHouses>(world).Select(b => b.Transform.Position))
+        var thief = controller.mainPlayer!.GameObject;
+        thief.SetActive(false);
+        var rooms = HollowRooms(world);
+        Assert.True(All<PawnShopScript>(world).Count > 0 && All<WeedHouse>(world).Count > 0 && All<GarageScript>(world).Count > 0, "a hollow special place is missing");
+        // the whole floor of each room, in from its walls, and the middle of every other building
+        var floors = rooms.SelectMany(r => new[] { -0.8f, 0f, 0.8f }.SelectMany(fx => new[] { -0.8f, 0f, 0.8f }
+            .Select(fz => r.at.TransformPoint(new Vector3(fx * r.half.X, 0f, fz * r.half.Y)))));
+        var inside = floors
             .Concat(world.Roots.SelectMany(Descendants).Where(o => o.Name is "Building" || o.Name.StartsWith("Office", StringComparison.Ordinal)
                 || o.Name.StartsWith("Apartment", StringComparison.Ordinal)).Select(o => o.Transform.Position))
             .ToList();
-        Assert.True(inside.Count > 45, $"only {inside.Count} buildings");
+        Assert.True(rooms.Count > 40, $"only {rooms.Count} hollow buildings");
         Assert.All(inside, at => Assert.False(controller.CheckTheGround(at), $"the probe finds ground inside the building at {at}"));
         // and still finds it in the yards and on the roads
         foreach (var open in new[] { new Vector3(0f, 0f, -3f), new Vector3(14f, 0f, 0f), new Vector3(28f, 0f, -14f), new Vector3(-56f, 0f, 70f) })
             Assert.True(controller.CheckTheGround(open), $"no ground at {open}");
+
+        // a buyer called while the thief stands at each hollow building comes to a spot out of every room
+        GameMaster.weedCollected = true;
+        var level = LevelController._instance!;
+        int placed = 0;
+        foreach (var room in rooms)
+        {
+            thief.Transform.Position = room.at.TransformPoint(new Vector3(0f, 0.33f, -room.half.Y - 2f));
+            level.buyerTimer = LevelController.BuyerSeconds + 1f;
+            world.RunFrame(1 / 60.0);
+            if (level.currentBuyer is not { } buyer || !buyer.IsAlive()) continue;
+            placed++;
+            var spot = buyer.Transform.Position;
+            Assert.DoesNotContain(rooms, r => InRoom(r, spot));
+            world.Destroy(buyer.GameObject);
+            world.RunFrame(1 / 60.0);
+        }
+        Assert.True(placed > rooms.Count / 2, $"buyers came to only {placed} of {rooms.Count} buildings");
     }
 
     /// <summary>A lid over a hollow house: solid for the ground probe, nothing for the bodies walking in and the loot popping up.</summary>
