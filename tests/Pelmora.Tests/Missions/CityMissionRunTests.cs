@@ -51,7 +51,48 @@ public sealed class CityMissionRunTests : IDisposable
         // the boss's house cost 5 diamonds, the task claimed paid 2
         Assert.Equal(10 - 5 + TaskLineDiamond.Diamonds, saved.diamond);
         Assert.True(saved.taskOpen);
-        Assert.Equal(2, saved.powerLevel);
+        // the levels and the plots owned: one level or one plot more than missions-save.json holds
+        Assert.Contains(Ending(saved), header);
+    }
+
+    /// <summary>Upgrade tasks done at home's table: the tab (tools or character), the line, and its place in <see cref="Levels"/>.</summary>
+    static (bool tools, Upgrades line, int at)? AtTheTable(TaskModel kind) => kind switch
+    {
+        TaskModel.up_power => (false, Upgrades.power, 0),
+        TaskModel.up_speed => (false, Upgrades.speed, 1),
+        TaskModel.up_melee => (false, Upgrades.melee, 2),
+        TaskModel.up_gun => (true, Upgrades.gun, 3),
+        TaskModel.up_lockPick => (true, Upgrades.lockpick, 4),
+        _ => null,
+    };
+
+    static int[] Levels() => [GameMaster.powerLevel, GameMaster.speedLevel, GameMaster.meleeLevel, GameMaster.gunLevel, GameMaster.lockPickLevel];
+
+    /// <summary>What the run leaves in the save besides money and diamonds, as its header states it.</summary>
+    static string Ending(PlayerData saved) =>
+        $"levels power {saved.powerLevel} speed {saved.speedLevel} melee {saved.meleeLevel} gun {saved.gunLevel} lock pick {saved.lockPickLevel}, "
+        + $"{saved.buildings!.Count(b => b.Key.StartsWith("Plot_", StringComparison.Ordinal) && b.Value == 0)} plots paid off";
+
+    /// <summary>Debug money (the rank panel's COLLECT is pressed), then the roads to the nearest plot on sale and its payment spot until it is paid off.</summary>
+    static void BuyAPlot(CityRun run, MissionRun mission)
+    {
+        var rankPanel = run.Hud.rankPanel!;
+        run.WhileHeld = () =>
+        {
+            if (rankPanel.GameObject.ActiveInHierarchy)
+                run.Click(rankPanel.GameObject.GetComponentsInChildren<UiButton>().Single(b => b.GameObject.Name == "CollectButton"));
+        };
+        run.Press(Key.M);
+        var at = run.At;
+        var spot = run.Controller.landsToOpen.Select(l => l.GetComponent<Trigger_Open>()!)
+            .Where(t => t.mainBuilding is Buyable_Ground g && g.needLandToOpen <= run.Controller.currentGrounds)
+            .MinBy(t => Vector3.Distance(t.Transform.Position, at))!;
+        var plot = (Buyable_Ground)spot.mainBuilding!;
+        bool Owned() => plot.onMode!.ActiveSelf;
+        mission.RoadTo(spot.Transform.Position, Owned);
+        run.WalkTo(spot.Transform.Position, 0.3f, Owned);
+        run.StepUntil(Owned, 30, $"{plot.GameObject.Name} to be paid off");
+        run.WhileHeld = null;
     }
 
     static UiButton Button(GameObject root, string name) =>
@@ -107,19 +148,31 @@ public sealed class CityMissionRunTests : IDisposable
         Assert.True(run.Hud.taskButton!.ActiveSelf);
         var list = TaskManagerDiamond._instance!;
         Assert.Equal(3, list.taskObjs.Select(t => t.model).Distinct().Count());
-        var power = list.taskObjs.FindIndex(t => t.model == TaskModel.up_power);
-        Assert.True(power >= 0, "no power task was drawn: " + string.Join(", ", list.taskObjs.Select(t => t.model)));
-
-        // the power task: home to the upgrade table, its character tab, one level of power
-        mission.RoadTo(new Vector3(0f, 0f, -12.3f));
-        run.WalkTo(new Vector3(0f, 0f, -3.4f));
-        var table = run.Find("/Plots/Plot_C4/Places/UpgradeTable").GetComponent<UpgradeTable>()!;
-        var window = run.Hud.upgradePanel!;
-        run.WalkTo(table.triggerPos!.Position, until: () => window.GameObject.ActiveInHierarchy);
-        run.Click(window.charBtn!);
-        run.Click(window.lines.Single(l => l.model == Upgrades.power).moneyButtonUI!);
-        Assert.Equal(1, list.GetCount(TaskModel.up_power));
-        run.Click(Button(window.GameObject, "CloseButton"));
+        // which tasks are drawn follows everything the city drew before: the thief does the first one that is an
+        // upgrade at home's table, or else buys a plot
+        var drawn = list.taskObjs.Select(t => t.model).ToList();
+        int done = drawn.FindIndex(k => AtTheTable(k) != null);
+        if (done < 0) done = drawn.IndexOf(TaskModel.ground);
+        Assert.True(done >= 0, "neither an upgrade nor land was drawn: " + string.Join(", ", drawn));
+        var kind = drawn[done];
+        var before = Levels();
+        int plots = run.Controller.currentGrounds;
+        if (AtTheTable(kind) is { } upgrade)
+        {
+            // home to the upgrade table, the tab of the line, one level of it
+            mission.RoadTo(new Vector3(0f, 0f, -12.3f));
+            run.WalkTo(new Vector3(0f, 0f, -3.4f));
+            var table = run.Find("/Plots/Plot_C4/Places/UpgradeTable").GetComponent<UpgradeTable>()!;
+            var window = run.Hud.upgradePanel!;
+            run.WalkTo(table.triggerPos!.Position, until: () => window.GameObject.ActiveInHierarchy);
+            run.Click(upgrade.tools ? window.toolsBtn! : window.charBtn!);
+            run.Click(window.lines.Single(l => l.model == upgrade.line).moneyButtonUI!);
+            run.Click(Button(window.GameObject, "CloseButton"));
+        }
+        else BuyAPlot(run, mission);
+        Assert.Equal(1, list.GetCount(kind));
+        Assert.Equal(AtTheTable(kind) is { } up ? before.Select((l, i) => i == (int)up.at ? l + 1 : l) : before, Levels());
+        Assert.Equal(plots + (kind == TaskModel.ground ? 1 : 0), run.Controller.currentGrounds);
 
         // the badge comes up, the task button opens the panel, the done row is claimed for 2 diamonds
         run.StepSeconds(TaskManagerDiamond.BadgeCheckSeconds + 0.1);
@@ -127,13 +180,13 @@ public sealed class CityMissionRunTests : IDisposable
         run.Click(run.Hud.taskButton.GetComponent<UiButton>()!);
         var taskPanel = run.Hud.taskPanelDiamond!;
         Assert.True(taskPanel.GameObject.ActiveSelf);
-        var row = taskPanel.lines[power];
+        var row = taskPanel.lines[done];
         Assert.Equal(TaskLineDiamond.DoneText, row.amountTxt!.Text);
         int diamonds = GameMaster.diamond;
         run.Click(Button(row.GameObject, "Claim"));
         Assert.Equal(diamonds + TaskLineDiamond.Diamonds, GameMaster.diamond);
         Assert.Equal(1, taskPanel.claimed);
-        Assert.DoesNotContain(list.taskObjs, t => t.model == TaskModel.up_power && t.count == 1 && list.GetCount(t.model) >= 1);
+        Assert.DoesNotContain(list.taskObjs, t => t.model == kind && t.count == 1 && list.GetCount(t.model) >= 1);
         run.Click(Button(taskPanel.GameObject, "CloseButton"));
         Assert.False(taskPanel.GameObject.ActiveSelf);
 
@@ -144,9 +197,9 @@ public sealed class CityMissionRunTests : IDisposable
         CityRun.CheckScript(run, RunFile,
             "a mission: from missions-save.json the thief walks the roads to the boss's door, takes the killing job,",
             "chases its enemies down with the bat, walks back to the boss and collects the pay; buys the boss's house",
-            "for 5 diamonds, which unlocks the tasks, buys a power level at home's upgrade table and claims the power task for 2;",
+            $"for 5 diamonds, which unlocks the tasks, and does the {kind} task ({(kind == TaskModel.ground ? "buys a plot" : "one level at home's upgrade table")}) and claims it for 2;",
             $"play with: pelmora save write {SaveFile} DIR/Pelmora.dat, then pelmora --headless --frames {run.Frame + 240} --seed {Seed} --data-dir DIR --input {RunFile}",
-            $"it ends with money {saved.money} and diamond {saved.diamond} in the save",
+            $"it ends with money {saved.money} and diamond {saved.diamond} in the save, {Ending(saved)}",
             "frames at 60 per second; the finger goes down at (540, 1500) and drags 220 px toward where the thief goes");
     }
 }
