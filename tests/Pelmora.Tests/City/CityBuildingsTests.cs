@@ -114,7 +114,8 @@ public sealed class CityBuildingsTests : IDisposable
             if (level.currentBuyer is not { } buyer || !buyer.IsAlive()) continue;
             placed++;
             var spot = buyer.Transform.Position;
-            Assert.DoesNotContain(rooms, r => InRoom(r, spot));
+            var standsIn = rooms.Where(r => InRoom(r, spot)).Select(r => r.at.GameObject.Path).FirstOrDefault();
+            Assert.True(standsIn == null, $"a buyer stands at {spot} inside {standsIn}");
             world.Destroy(buyer.GameObject);
             world.RunFrame(1 / 60.0);
         }
