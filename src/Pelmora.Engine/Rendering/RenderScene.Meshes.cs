@@ -6,7 +6,6 @@ namespace Pelmora.Engine.Rendering;
 /// <summary>Mesh renderers: culled, batched, sorted into shadow casters, outlined.</summary>
 public sealed partial class RenderScene
 {
-    public static bool ProbeNoCache;
     void AddMesh(MeshRenderer mr, Outline? outline)
     {
         var shape = mr.Shape;
