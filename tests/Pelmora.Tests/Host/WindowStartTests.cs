@@ -4,6 +4,7 @@ using Pelmora.Tests.Rendering;
 namespace Pelmora.Tests.Host;
 
 /// <summary>The game in its window: a scripted run keeps the headless clock, failures reach the log and the screen.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowStartTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("pelmora-window-start-").FullName;

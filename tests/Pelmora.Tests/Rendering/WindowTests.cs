@@ -4,6 +4,7 @@ using Pelmora.Engine.Rendering;
 namespace Pelmora.Tests.Rendering;
 
 /// <summary>The game opens its window, draws the test city and writes what it drew.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
