@@ -42,26 +42,17 @@ public sealed class OfficePanel : Component
         }
     }
 
-    public void BuyProductionSpeed()
-    {
-        if (!current.IsAlive()) return;
-        current!.prodSpeed = Raised(current.prodSpeed);
-        Store(BusinessLevels.Production, current.prodSpeed);
-    }
+    public void BuyProductionSpeed() => Raise(BusinessLevels.Production, h => h.prodSpeed = Raised(h.prodSpeed));
 
-    public void BuyCapacity()
-    {
-        if (!current.IsAlive()) return;
-        current!.capacity = Raised(current.capacity);
-        Store(BusinessLevels.Capacity, current.capacity);
-    }
+    public void BuyCapacity() => Raise(BusinessLevels.Capacity, h => h.capacity = Raised(h.capacity));
 
     /// <summary>A level never passes 10, whatever calls for it.</summary>
     public static int Raised(int level) => Math.Min(level + 1, BusinessLevels.MaxLevel);
 
-    void Store(string key, int level)
+    void Raise(string key, Func<IdleMoney, int> raise)
     {
-        BusinessLevels.Set(current!.currentName, key, level);
+        if (!current.IsAlive()) return;
+        BusinessLevels.Set(current!.currentName, key, raise(current));
         this.Live(GameMaster._Instance)?.Save();
         SetAll();
         Punch();
