@@ -8,8 +8,10 @@ namespace Pelmora.Raylib;
 
 /// <summary>
 /// The native window: feeds the world's input, runs its frames and draws what it holds. A frame is drawn
-/// inside the world's frame (its draw step) and shown after it, so a screenshot taken at the end of the
-/// frame reads the finished picture before it is swapped away.
+/// inside the world's frame (its draw step), so a screenshot taken at the end of the frame reads the
+/// finished picture. It is shown only in the next frame's draw step, after that frame's update and
+/// gather: the software rasteriser fills the picture's pixels on its own threads meanwhile, instead of
+/// the main thread waiting for it at once.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -21,6 +23,11 @@ public sealed class GameWindow : IDisposable
     static readonly Raylib_cs.Color SideBars = new(20, 22, 30, 255);
     double lastTime;
     bool frameOpen;
+    // a drawn frame handed to the renderer but not shown yet
+    bool presentPending;
+    // the pace the world asks for, in seconds a frame (0: as fast as it goes)
+    double targetSeconds;
+    readonly FrameBeat beat = new();
     GameArea area;
     bool vsync;
     bool focused = true;
@@ -92,6 +99,7 @@ public sealed class GameWindow : IDisposable
 
     public void RunFrame()
     {
+        PollInputEvents();
         if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         // a landscape window shows the portrait game in a centred column
         area = GameArea.For(GetScreenWidth(), GetScreenHeight());
@@ -108,12 +116,31 @@ public sealed class GameWindow : IDisposable
         if (!frameOpen)
         {
             // the world drew nothing this frame: keep the window alive with an empty picture
+            Present();
             BeginDrawing();
             frameOpen = true;
         }
-        EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        presentPending = true;
         frameOpen = false;
         FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        Pace();
+    }
+
+    /// <summary>Shows the frame drawn last, if it is not shown yet.</summary>
+    void Present()
+    {
+        if (!presentPending) return;
+        SwapScreenBuffer();
+        presentPending = false;
+    }
+
+    /// <summary>Waits out the rest of the frame's time when the world asks for a frame rate.</summary>
+    void Pace()
+    {
+        double wait = beat.WaitAt(clock.Elapsed.TotalSeconds, targetSeconds);
+        if (wait > 0) WaitTime(wait);
     }
 
     /// <summary>The game hears when the window loses the focus and when it gets it back (the window opens focused).</summary>
@@ -130,7 +157,7 @@ public sealed class GameWindow : IDisposable
     {
         if (settings.Uncapped)
         {
-            SetTargetFPS(0);
+            targetSeconds = 0;
             return;
         }
         bool wantSync = world.Time.VSyncCount > 0;
@@ -141,18 +168,19 @@ public sealed class GameWindow : IDisposable
             vsync = wantSync;
         }
         int target = world.Time.TargetFrameRate;
-        if (target > 0) SetTargetFPS(target);
-        else if (wantSync)
+        if (target <= 0 && wantSync)
         {
             int refresh = GetMonitorRefreshRate(GetCurrentMonitor());
-            SetTargetFPS(Math.Max(1, (refresh > 0 ? refresh : 60) / world.Time.VSyncCount));
+            target = Math.Max(1, (refresh > 0 ? refresh : 60) / world.Time.VSyncCount);
         }
-        else SetTargetFPS(0);
+        targetSeconds = target > 0 ? 1.0 / target : 0;
     }
 
     void DrawFrame()
     {
         scene.Gather(world);
+        // the last frame's pixels were filled while this one was updated and gathered
+        Present();
         BeginDrawing();
         frameOpen = true;
         bool column = !area.IsWhole(GetScreenWidth(), GetScreenHeight());
@@ -162,6 +190,9 @@ public sealed class GameWindow : IDisposable
         if (world.Scenes.LoadError is { } error) LoadErrorScreen.Draw(error, Fonts, area.Width, area.Height);
         DrawInterface?.Invoke(world);
         if (column) AreaDrawing.End(area, Renderer, SideBars);
+        // the pixels are filled while the world finishes its frame (and waits for its frame rate)
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
     }
 
     void Capture(string file)

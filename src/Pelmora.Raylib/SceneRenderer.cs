@@ -112,6 +112,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         BeginLit(scene, shadows, moving);
         DrawOpaque(scene.Opaque);
+        // the rasteriser's threads fill the solid shapes while the rest is sent
+        GlFlush.Now();
         DrawOutlines(scene);
         DrawTranslucent(scene);
         EndLit();
