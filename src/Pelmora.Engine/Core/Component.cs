@@ -42,6 +42,9 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => live;
 
+    /// <summary>The renderer gathers this kind of component; its coming and going changes what its object draws.</summary>
+    internal virtual bool Gathered => false;
+
     /// <summary>True from the moment the component or its object is destroyed.</summary>
     public bool IsDestroyed => destroyed || (owner?.IsDestroyed ?? false);
 

@@ -6,7 +6,7 @@ namespace Pelmora.Engine;
 /// A node of the scene: a name, a tag, an active flag, a transform and components. An object with no
 /// world is a template: it holds data only and gets no hooks until a copy of it is instantiated.
 /// </summary>
-public sealed class GameObject
+public sealed partial class GameObject
 {
     public const string DefaultTag = "Untagged";
 

@@ -124,6 +124,8 @@ public sealed class Transform
 
         var pos = Position; var rot = Rotation; var scale = LossyScale;
         GameObject.World?.BeforeReparent(GameObject, parent);
+        // the old parent no longer holds what this draws; the new one learns of it through MarkDirty below
+        Parent?.GameObject.ForgetGatherBounds();
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -154,9 +156,16 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        // the children's versions tell them they moved; the objects above learn it here, once
+        GameObject.ForgetGatherBounds();
+        MarkMoved();
+    }
+
+    void MarkMoved()
+    {
         Version++;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        foreach (var c in children) c.MarkMoved();
     }
 
     /// <summary>Copies the local pose of another transform; used when instantiating.</summary>

@@ -20,6 +20,7 @@ public sealed partial class World
         bool shouldLive = c.enabled && obj.activeInHierarchy && !c.destroyed && c.created;
         if (shouldLive == c.live) return;
         c.live = shouldLive;
+        if (c.Gathered) obj.ForgetGatherBounds();
         if (shouldLive)
         {
             if ((c.hooks & HookMask.PhysicsStep) != 0) physicsTicks.Add(c);
@@ -60,6 +61,7 @@ public sealed partial class World
         bool active = parentChainActive && obj.activeSelf && !obj.destroyedFlushed;
         if (active == obj.activeInHierarchy) return;
         obj.activeInHierarchy = active;
+        obj.ForgetGatherBounds();
         // hooks of this object first, then children, as a copy: a hook may reparent or add objects
         var comps = obj.components.Count == 0 ? Array.Empty<Component>() : obj.components.ToArray();
         foreach (var c in comps)
@@ -155,6 +157,7 @@ public sealed partial class World
         var obj = c.owner;
         if (obj == null) return;
         if (c.live) { c.live = false; MarkListsDirty(c); Call(c, static x => x.OnDisable(), "OnDisable"); }
+        if (c.Gathered) obj.ForgetGatherBounds();
         c.routines?.StopAll();
         c.routines?.CancelCalls();
         if (c.created) Call(c, static x => x.OnDestroyed(), "OnDestroyed");

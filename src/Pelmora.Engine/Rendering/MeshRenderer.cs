@@ -6,7 +6,20 @@ namespace Pelmora.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    public MeshShape Shape = MeshShape.Box;
+    MeshShape shape = MeshShape.Box;
+
+    /// <summary>The shape drawn; a new one changes the bounds the renderer keeps for this object and those above it.</summary>
+    [SceneField]
+    public MeshShape Shape
+    {
+        get => shape;
+        set
+        {
+            if (ReferenceEquals(shape, value)) return;
+            shape = value;
+            owner?.ForgetGatherBounds();
+        }
+    }
 
     /// <summary>The shared material; none draws a light grey.</summary>
     public Material? Material;
@@ -23,6 +36,8 @@ public sealed class MeshRenderer : Component
     internal MeshShape? boundsShape;
     internal System.Numerics.Vector3 boundsCenter;
     internal float boundsRadius;
+
+    internal override bool Gathered => true;
 
     /// <summary>The material to change for this renderer alone: the first call gives it a copy of its own.</summary>
     public Material OwnMaterial

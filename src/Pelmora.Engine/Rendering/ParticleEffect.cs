@@ -43,6 +43,8 @@ public sealed class ParticleEffect : Component
     float cycleTime, emitDebt;
     bool emitting, playing;
 
+    internal override bool Gathered => true;
+
     public bool IsPlaying => playing;
     public bool IsEmitting => emitting;
     public int ParticleCount => count;

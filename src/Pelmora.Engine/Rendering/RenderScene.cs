@@ -90,6 +90,7 @@ public sealed partial class RenderScene
     {
         gathers++;
         pending.Clear();
+        spheres.Clear();
         opaque.Begin();
         shadowCasters.Begin();
         movingCasters.Begin();
@@ -101,7 +102,7 @@ public sealed partial class RenderScene
         sprites.AsSpan(0, spriteCount).Clear();
         translucent.AsSpan(0, translucentCount).Clear();
         translucentCount = textCount = spriteCount = particleCount = 0;
-        VisibleRenderers = CulledRenderers = 0;
+        VisibleRenderers = CulledRenderers = PassedOver = 0;
         Light = default;
         shadowsOn = false;
     }
@@ -132,6 +133,18 @@ public sealed partial class RenderScene
     void Visit(GameObject obj, Outline? outline)
     {
         if (!obj.activeInHierarchy) return;
+        bool known = obj.gatherKnown && obj.gatherVersion == obj.Transform.Version;
+        if (known && SkipUnseen && !obj.gatherAlways && Unseen(obj))
+        {
+            CulledRenderers += obj.gatherRenderers;
+            PassedOver++;
+            return;
+        }
+        // a part whose sphere is not known is walked whole, and learns it on the way
+        bool learn = SkipUnseen && !known;
+        int first = spheres.Count, renderers = 0;
+        bool always = false;
+
         var components = obj.components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Outline o && o.live) { outline = o; break; }
@@ -142,13 +155,29 @@ public sealed partial class RenderScene
             if (!c.live) continue;
             switch (c)
             {
-                case MeshRenderer mr: AddMesh(mr, outline); break;
-                case WorldText wt: AddText(wt); break;
-                case SpriteRenderer sr: AddSprite(sr); break;
-                case ParticleEffect pe: AddParticles(pe); break;
+                case MeshRenderer mr:
+                    AddMesh(mr, outline);
+                    if (learn && mr.Shape != null)
+                    {
+                        spheres.Add(new Vector4(mr.boundsCenter, mr.boundsRadius));
+                        renderers++;
+                    }
+                    break;
+                case WorldText wt: AddText(wt); always = true; break;
+                case SpriteRenderer sr: AddSprite(sr); always = true; break;
+                case ParticleEffect pe: AddParticles(pe); always = true; break;
             }
         }
         var children = obj.Transform.children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, outline);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            Visit(child, outline);
+            if (!learn || !child.activeInHierarchy) continue;
+            if (!child.gatherKnown || child.gatherVersion != child.Transform.Version || child.gatherAlways) always = true;
+            else if (child.gatherRadius >= 0f) spheres.Add(new Vector4(child.gatherCenter, child.gatherRadius));
+            renderers += child.gatherRenderers;
+        }
+        if (learn) Learn(obj, first, renderers, always);
     }
 }

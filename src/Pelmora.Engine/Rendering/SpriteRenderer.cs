@@ -14,4 +14,6 @@ public sealed class SpriteRenderer : Component
     /// <summary>Width and height in world units, before the object's scale.</summary>
     public Vector2 Size = Vector2.One;
     public bool Billboard = true;
+
+    internal override bool Gathered => true;
 }

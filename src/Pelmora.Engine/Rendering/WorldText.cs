@@ -23,4 +23,6 @@ public sealed class WorldText : Component
 
     /// <summary>Text wider than this many world units is shrunk to fit; 0 means no limit.</summary>
     public float MaxWidth;
+
+    internal override bool Gathered => true;
 }

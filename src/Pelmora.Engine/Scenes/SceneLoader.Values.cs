@@ -24,6 +24,9 @@ public sealed partial class SceneLoader
         return map;
     });
 
+    static PropertyInfo? SceneProperty(Type type, string name) =>
+        type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance) is { CanWrite: true } p && p.IsDefined(typeof(SceneFieldAttribute), true) ? p : null;
+
     void Bind(Binding b)
     {
         var type = b.Component.GetType();
@@ -31,6 +34,11 @@ public sealed partial class SceneLoader
         var field = b.TypeName + "." + b.Field;
         if (!FieldsOf(type).TryGetValue(b.Field, out var info))
         {
+            if (SceneProperty(type, b.Field) is { } property)
+            {
+                if (TryConvert(b.Value, property.PropertyType, property.GetValue(b.Component), site, field, out var set)) property.SetValue(b.Component, set);
+                return;
+            }
             errors.Fail(site.Where, field, $"{type.Name} has no public field '{b.Field}'");
             return;
         }
