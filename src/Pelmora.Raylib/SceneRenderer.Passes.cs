@@ -7,8 +7,9 @@ namespace Pelmora.Raylib;
 /// <summary>The lit passes: solid shapes, outlines and see-through shapes.</summary>
 public sealed unsafe partial class SceneRenderer
 {
-    void BeginLit(RenderScene scene, bool shadows, bool moving)
+    void BeginLit(RenderScene scene, bool shadows, int movingMap)
     {
+        bool moving = movingMap >= 0;
         shadowsThisFrame = shadows;
         movingThisFrame = moving;
         current = null;
@@ -20,7 +21,7 @@ public sealed unsafe partial class SceneRenderer
         if (moving)
         {
             Rlgl.ActiveTextureSlot(2);
-            Rlgl.EnableTexture(movingMaps[movingReady].DepthTexture);
+            Rlgl.EnableTexture(movingMaps[movingMap].DepthTexture);
         }
         Rlgl.ActiveTextureSlot(0);
     }

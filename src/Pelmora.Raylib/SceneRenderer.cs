@@ -21,8 +21,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly GpuMeshes meshes = new();
     readonly NamedTextures textures;
     readonly ShadowMap shadowMap = new();
-    // the moving casters' map is drawn after the frame's solid pass and read in the next frame, from two
-    // maps in turn, so no pass ever waits for the software rasteriser to finish a map
+    // the moving casters' map is drawn at the start of a frame and read in the next one, from two maps in
+    // turn, so no pass ever waits for the software rasteriser to finish a map
     readonly ShadowMap[] movingMaps = { new(), new() };
     int movingReady = -1, movingBoxVersion;
     long stillKeyDrawn = long.MinValue;
@@ -97,9 +97,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             shadowFailed = true;
             shadows = false;
         }
-        bool moving = shadows && movingReady >= 0 && movingBoxVersion == scene.Light.ShadowBoxVersion;
-        UploadBatches(scene, shadows, moving ? movingReach[movingReady] : null);
+        // this frame reads the moving casters' map drawn last frame
+        int reading = shadows && movingReady >= 0 && movingBoxVersion == scene.Light.ShadowBoxVersion ? movingReady : -1;
+        UploadBatches(scene, shadows, reading >= 0 ? movingReach[reading] : null);
         if (shadows && scene.Light.StillCastersKey != stillKeyDrawn) DrawStillMap(scene, screenWidth, screenHeight);
+        // the next frame's map goes first, into the other map: the software renderer lets go of a map only
+        // when it starts its next batch of work after the one that drew it, and reading a map it still
+        // holds would make the first draw wait for all the frame sent so far
+        if (shadows && scene.MovingShadowCasters.InstanceCount > 0) DrawMovingMap(scene, screenWidth, screenHeight);
+        else movingReady = -1;
 
         ClearBackground(view.Background.WithAlpha(1f).ToRaylib());
         var saveProjection = Rlgl.GetMatrixProjection();
@@ -110,7 +116,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
-        BeginLit(scene, shadows, moving);
+        BeginLit(scene, shadows, reading);
         DrawOpaque(scene.Opaque);
         // the rasteriser's threads fill the solid shapes while the rest is sent
         GlFlush.Now();
@@ -130,8 +136,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
-        if (shadows && scene.MovingShadowCasters.InstanceCount > 0) DrawMovingMap(scene, screenWidth, screenHeight);
-        else movingReady = -1;
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(saveProjection);
         Rlgl.SetMatrixModelView(saveModelview);
