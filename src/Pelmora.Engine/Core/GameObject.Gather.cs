@@ -4,11 +4,10 @@ namespace Pelmora.Engine;
 
 public sealed partial class GameObject
 {
-    // The renderer's sphere around all this object and its children may draw, so that a part of the city
-    // wholly out of sight is passed over without a look at its children. Known while nothing inside changed
-    // and the transform has the version it was worked out at (a move above reaches here through the version).
+    // The renderer's sphere around all this object and its children may draw, in this object's own space (where
+    // its meshes are made), so that a part of the city wholly out of sight is passed over without a look at its
+    // children. It holds while nothing inside changes: moving this object moves the sphere with it.
     internal bool gatherKnown;
-    internal int gatherVersion;
     internal Vector3 gatherCenter;
     // below zero when nothing inside draws a mesh
     internal float gatherRadius;

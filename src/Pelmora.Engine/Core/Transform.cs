@@ -77,6 +77,12 @@ public sealed class Transform
         set => Rotation = EulerMath.FromEuler(value);
     }
 
+    /// <summary>The most this transform stretches anything, along any direction, relative to its parent.</summary>
+    internal float LargestLocalScale => MathF.Max(MathF.Abs(localScale.X), MathF.Max(MathF.Abs(localScale.Y), MathF.Abs(localScale.Z)));
+
+    /// <summary>A point of this transform's own space in its parent's space.</summary>
+    internal Vector3 LocalToParent(Vector3 point) => Vector3.Transform(point * localScale, localRotation) + localPosition;
+
     /// <summary>The scale of the whole chain, ignoring any skew from rotated parents.</summary>
     public Vector3 LossyScale => Parent == null ? localScale : localScale * Parent.LossyScale;
 
@@ -124,7 +130,7 @@ public sealed class Transform
 
         var pos = Position; var rot = Rotation; var scale = LossyScale;
         GameObject.World?.BeforeReparent(GameObject, parent);
-        // the old parent no longer holds what this draws; the new one learns of it through MarkDirty below
+        // the old parent no longer holds what this draws; the new one is told by MarkDirty below
         Parent?.GameObject.ForgetGatherBounds();
         Parent?.children.Remove(this);
         Parent = parent;
@@ -156,8 +162,8 @@ public sealed class Transform
 
     void MarkDirty()
     {
-        // the children's versions tell them they moved; the objects above learn it here, once
-        GameObject.ForgetGatherBounds();
+        // what this holds keeps its place relative to it; only the objects above hold it elsewhere now
+        Parent?.GameObject.ForgetGatherBounds();
         MarkMoved();
     }
 

@@ -71,7 +71,7 @@ public sealed partial class RenderScene
         GatherLight(settings);
 
         var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], null);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], null, 1f);
         if (shadowsOn)
         {
             SettlePending();
@@ -130,21 +130,21 @@ public sealed partial class RenderScene
         shadowsOn = true;
     }
 
-    void Visit(GameObject obj, Outline? outline)
+    void Visit(GameObject obj, Outline? outline, float parentScale)
     {
         if (!obj.activeInHierarchy) return;
-        bool known = obj.gatherKnown && obj.gatherVersion == obj.Transform.Version;
-        if (known && SkipUnseen && !obj.gatherAlways && Unseen(obj))
+        // how much the chain down to here can stretch a sphere of this object's space, at most
+        float scale = parentScale * obj.Transform.LargestLocalScale;
+        if (SkipUnseen)
         {
-            CulledRenderers += obj.gatherRenderers;
-            PassedOver++;
-            return;
+            if (!obj.gatherKnown) Learn(obj);
+            if (!obj.gatherAlways && Unseen(obj, scale))
+            {
+                CulledRenderers += obj.gatherRenderers;
+                PassedOver++;
+                return;
+            }
         }
-        // a part whose sphere is not known is walked whole, and learns it on the way
-        bool learn = SkipUnseen && !known;
-        int first = spheres.Count, renderers = 0;
-        bool always = false;
-
         var components = obj.components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Outline o && o.live) { outline = o; break; }
@@ -155,29 +155,13 @@ public sealed partial class RenderScene
             if (!c.live) continue;
             switch (c)
             {
-                case MeshRenderer mr:
-                    AddMesh(mr, outline);
-                    if (learn && mr.Shape != null)
-                    {
-                        spheres.Add(new Vector4(mr.boundsCenter, mr.boundsRadius));
-                        renderers++;
-                    }
-                    break;
-                case WorldText wt: AddText(wt); always = true; break;
-                case SpriteRenderer sr: AddSprite(sr); always = true; break;
-                case ParticleEffect pe: AddParticles(pe); always = true; break;
+                case MeshRenderer mr: AddMesh(mr, outline); break;
+                case WorldText wt: AddText(wt); break;
+                case SpriteRenderer sr: AddSprite(sr); break;
+                case ParticleEffect pe: AddParticles(pe); break;
             }
         }
         var children = obj.Transform.children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].GameObject;
-            Visit(child, outline);
-            if (!learn || !child.activeInHierarchy) continue;
-            if (!child.gatherKnown || child.gatherVersion != child.Transform.Version || child.gatherAlways) always = true;
-            else if (child.gatherRadius >= 0f) spheres.Add(new Vector4(child.gatherCenter, child.gatherRadius));
-            renderers += child.gatherRenderers;
-        }
-        if (learn) Learn(obj, first, renderers, always);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, outline, scale);
     }
 }

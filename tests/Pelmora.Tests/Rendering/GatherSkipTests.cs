@@ -145,6 +145,34 @@ public class GatherSkipTests
     }
 
     [Fact]
+    public void WhatTurnedOrStretchedGroupsHoldInViewIsNotPassedOver()
+    {
+        var fx = new RenderFixture();
+        var pair = new GatherPair();
+        // far off, and turned half round inside: its renderer stands in view only through the part's turn
+        var turnedGroup = fx.World.CreateObject("Turned");
+        turnedGroup.Transform.Position = FarLeft;
+        var part = fx.World.CreateObject("Part", turnedGroup.Transform);
+        part.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var turned = fx.Add("InView", MeshShape.Box, InView, parent: part.Transform);
+        // stretched: a slab whose middle is off the left edge of the view but whose side reaches into it
+        var stretchedGroup = fx.World.CreateObject("Stretched");
+        stretchedGroup.Transform.Position = new Vector3(-40, 0, 20);
+        stretchedGroup.Transform.LocalScale = new Vector3(2, 2, 2);
+        stretchedGroup.Transform.EulerAngles = new Vector3(0, 45, 0);
+        var slab = fx.Add("Slab", MeshShape.Box, stretchedGroup.Transform.Position, scale: new Vector3(15, 0.5f, 15), parent: stretchedGroup.Transform);
+        for (int i = 0; i < 3; i++)
+        {
+            fx.Host.Step();
+            pair.Gather(fx.World, $"gather {i}");
+        }
+        var drawn = pair.Skipping.Opaque.Batches.SelectMany(b => b.Items.ToArray()).Select(d => d.Transform.Translation).ToList();
+        Assert.Equal(2, drawn.Count);
+        Assert.Contains(drawn, p => Vector3.Distance(p, turned.Transform.Position) < 1e-3f);
+        Assert.Contains(drawn, p => Vector3.Distance(p, slab.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
     public void AGroupHoldingATextIsWalkedForTheText()
     {
         var g = new FarGroup();
