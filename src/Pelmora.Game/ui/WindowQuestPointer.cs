@@ -58,9 +58,15 @@ public sealed class WindowQuestPointer : Component
     public static bool ShowsFor(Vector2 screen, float width, float height, float margin) =>
         screen.X <= margin || screen.Y <= margin || screen.X >= width - margin || screen.Y >= height - margin;
 
-    /// <summary>Keeps the head inside the screen: the horizontal margin on the sides, twice that at top and bottom.</summary>
+    /// <summary>
+    /// Keeps the head inside the screen: the horizontal margin on the sides, twice that at top and bottom.
+    /// On a screen so wide that the margins meet (a landscape headless screen) the head keeps to the middle.
+    /// </summary>
     public static Vector2 Clamp(Vector2 head, float width, float height, float margin) =>
-        new(Math.Clamp(head.X, margin, width - margin), Math.Clamp(head.Y, 2f * margin, height - 2f * margin));
+        new(Within(head.X, margin, width - margin), Within(head.Y, 2f * margin, height - 2f * margin));
+
+    static float Within(float value, float low, float high) =>
+        low <= high ? Math.Clamp(value, low, high) : (low + high) * 0.5f;
 
     public bool IsOverOtherUIElement()
     {

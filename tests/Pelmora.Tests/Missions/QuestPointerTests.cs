@@ -101,6 +101,18 @@ public sealed class QuestPointerTests
     public void TheHeadIsClampedTwiceAsFarFromTopAndBottomAsFromTheSides(float x, float y, float cx, float cy) =>
         Assert.Equal(new Vector2(cx, cy), WindowQuestPointer.Clamp(new Vector2(x, y), Width, Height, Margin));
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1900f, 1000f)]
+    public void OnALandscapeScreenWhoseMarginsMeetTheHeadKeepsToTheMiddleOfThatAxis(float x, float y)
+    {
+        // 1920x1080 at its own aspect: a margin of 683 px, so top and bottom margins of 1366 overlap
+        float margin = WindowQuestPointer.Margin(1920f / 1080f, 1920f);
+        var head = WindowQuestPointer.Clamp(new Vector2(x, y), 1920f, 1080f, margin);
+        Assert.Equal(540f, head.Y, 3);
+        Assert.InRange(head.X, margin, 1920f - margin);
+    }
+
     [Fact]
     public void TheNewestGoalIsPointedAtAndAnAppendedOneWaitsItsTurn()
     {
