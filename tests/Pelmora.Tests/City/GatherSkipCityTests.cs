@@ -38,12 +38,14 @@ public sealed class GatherSkipCityTests : IDisposable
         pair.Gather(world, "the first frame");
 
         var plot = GameController._instance.grounds.OrderBy(g => Vector3.Distance(g.Transform.Position, thief.Transform.Position)).First();
-        var far = FarBuildings(world, thief.Transform.Position);
-        Assert.True(far.Count >= 3, $"{far.Count} buildings far from the thief");
-        var (hidden, visitor, donor) = (far[0], far[1], far[2]);
+        var buildings = BuildingsFarthestFirst(world, thief.Transform.Position);
+        Assert.True(buildings.Count >= 3, $"{buildings.Count} buildings in the city");
+        var (hidden, visitor, donor) = (buildings[0], buildings[1], buildings[2]);
         var visitorHome = visitor.Transform.Position;
         var visitorPart = donor.Transform.GetChild(0);
         GameObject? added = null;
+        // a building fades by taking see-through copies of its parts' materials
+        var buildingParts = buildings.SelectMany(b => b.GetComponentsInChildren<MeshRenderer>()).Select(r => (r, r.Material)).ToList();
 
         int passedOver = 0, seeThrough = 0;
         for (int frame = 1; frame <= Frames; frame++)
@@ -77,7 +79,7 @@ public sealed class GatherSkipCityTests : IDisposable
             world.RunFrame(1.0 / 60.0);
             pair.Gather(world, $"frame {frame}");
             passedOver += pair.Skipping.PassedOver;
-            if (pair.Skipping.Translucent.Length > 0) seeThrough++;
+            if (buildingParts.Any(p => p.r.Material != p.Material && p.r.Material?.IsTranslucent == true)) seeThrough++;
         }
         // the check compared something real: parts were passed over, and buildings faded in front of the thief
         Assert.True(passedOver > Frames * 10, $"{passedOver} parts passed over in {Frames} frames");
@@ -85,7 +87,7 @@ public sealed class GatherSkipCityTests : IDisposable
     }
 
     /// <summary>Buildings of the city's groups, farthest from the thief first.</summary>
-    static List<GameObject> FarBuildings(World world, Vector3 from) =>
+    static List<GameObject> BuildingsFarthestFirst(World world, Vector3 from) =>
         world.Roots.SelectMany(Tree)
             .Where(g => g.Name is OcclusionFader.BuildingsGroup or OcclusionFader.PlacesGroup)
             .SelectMany(g => g.Transform.Children).Select(c => c.GameObject)
