@@ -118,10 +118,8 @@ public sealed class GameWindow : IDisposable
             // the world drew nothing this frame: keep the window alive with an empty picture
             Present();
             BeginDrawing();
-            frameOpen = true;
+            HandOver();
         }
-        Rlgl.DrawRenderBatchActive();
-        GlFlush.Now();
         presentPending = true;
         frameOpen = false;
         FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -191,6 +189,12 @@ public sealed class GameWindow : IDisposable
         DrawInterface?.Invoke(world);
         if (column) AreaDrawing.End(area, Renderer, SideBars);
         // the pixels are filled while the world finishes its frame (and waits for its frame rate)
+        HandOver();
+    }
+
+    /// <summary>Sends what waits in raylib's batch and hands the frame's work to the renderer without waiting for it.</summary>
+    static void HandOver()
+    {
         Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
     }

@@ -24,7 +24,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
 
     /// <summary>
     /// How the lit passes split the copies last uploaded: first those that take no shadow, then those only the
-    /// still casters' map can shade, then the rest (see SceneRenderer.Classify).
+    /// still casters' map can shade, then the rest (see SceneRenderer.UploadLit).
     /// </summary>
     public int Plain, Still;
 

@@ -77,7 +77,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return shader;
     }
 
-    /// <summary>Draws the scene into the current frame; call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>Draws the scene into the current frame; call after BeginDrawing, before the frame is shown.</summary>
     public void Draw(RenderScene scene, int screenWidth, int screenHeight)
     {
         DrawCalls = 0;

@@ -1,6 +1,6 @@
 // How the window draws the screen interface:
 //   IconAtlas.StartPainting();         before InitWindow, so the icons paint on a worker while the window opens
-//   UiRenderer.Draw(world, Fonts);     every frame after the 3D pass, inside BeginDrawing/EndDrawing; the first
+//   UiRenderer.Draw(world, Fonts);     every frame after the 3D pass, after BeginDrawing; the first
 //                                      call (after InitWindow and Fonts.Load) uploads the icon atlas
 //   UiRenderer.For(Fonts).Atlas        the icons as an ISpriteSource, for sprite renderers and world texts
 //   UiRenderer.ReleaseShared();        before CloseWindow
