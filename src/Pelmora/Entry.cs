@@ -23,7 +23,7 @@ public static class Entry
 
         try
         {
-            return options.Headless ? HeadlessRunner.Run(options, stdout) : WindowRunner.Run(options, stderr);
+            return options.Headless ? HeadlessRunner.Run(options, stdout, stderr) : WindowRunner.Run(options, stderr);
         }
         catch (FormatException e) when (options.InputFile != null && e.Message.StartsWith(options.InputFile, StringComparison.Ordinal))
         {

@@ -55,6 +55,28 @@ public sealed class GameHost : IDisposable
 
     public void Shutdown() => Game.PelmoraGame.Shutdown(World);
 
+    /// <summary>
+    /// Plays the run. The world's hooks report their own errors and play on; an error that escapes a whole
+    /// frame (the drawing, the frame's clock) ends the run instead of killing the process: it goes to
+    /// Player.log, the game is saved as at a normal quit, and the terminal gets one line. Exit code 1.
+    /// </summary>
+    public int Guard(Func<int> play, TextWriter stderr)
+    {
+        try
+        {
+            return play();
+        }
+        catch (Exception e) when (e is not StartException)
+        {
+            Log.Exception(e, "the game's frame");
+            try { Shutdown(); }
+            catch (Exception again) { Log.Exception(again, "saving after the error"); }
+            var where = World.App.HasDataPath ? Path.Combine(World.App.DataPath, DebugLog.FileName) : "the log above";
+            stderr.WriteLine($"pelmora: the game stopped on an unexpected error ({e.GetType().Name}: {e.Message}); the details are in {where}");
+            return 1;
+        }
+    }
+
     public void Dispose()
     {
         Log.Dispose();

@@ -7,9 +7,14 @@ namespace Pelmora;
 /// <summary>Plays the game without window, sound or GPU: a fixed frame time on a virtual screen.</summary>
 public static class HeadlessRunner
 {
-    public static int Run(Options options, TextWriter stdout)
+    public static int Run(Options options, TextWriter stdout, TextWriter stderr)
     {
         using var host = GameHost.Create(options);
+        return host.Guard(() => Play(host, options, stdout), stderr);
+    }
+
+    static int Play(GameHost host, Options options, TextWriter stdout)
+    {
         var world = host.World;
         world.Screen.Width = options.ScreenWidth;
         world.Screen.Height = options.ScreenHeight;

@@ -14,6 +14,11 @@ public static class WindowRunner
         if (options.BenchRender) return RunRenderBench(options, Console.Out);
         if (options.BenchGame) return GameBench.Run(options, Console.Out, stderr);
         using var host = GameHost.Create(options);
+        return host.Guard(() => Play(host, options), stderr);
+    }
+
+    static int Play(GameHost host, Options options)
+    {
         if (options.TestScene) UseTestCity(host.World);
         var scripted = options.InputFile != null ? host.World.InputSource : null;
         using var window = new GameWindow(host.World, new WindowSettings

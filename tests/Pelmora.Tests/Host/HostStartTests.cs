@@ -108,6 +108,33 @@ public sealed class HostStartTests : IDisposable
         Assert.Contains(line.Trim(), File.ReadAllText(In("data/Player.log")));
     }
 
+    [Fact]
+    public void An_error_that_escapes_a_frame_is_logged_the_game_saved_and_the_run_ended_with_status_1()
+    {
+        var data = In("data");
+        var options = Options.Parse(["--headless", "--frames", "120", "--data-dir", data]);
+        var stderr = new StringWriter();
+        int code;
+        using (var host = GameHost.Create(options))
+        {
+            code = host.Guard(() =>
+            {
+                for (int i = 0; i < options.Frames; i++) host.World.RunFrame(options.FrameTime);
+                Pelmora.Game.GameMaster.money = 4321;
+                throw new InvalidOperationException("the picture could not be drawn");
+            }, stderr);
+        }
+        Assert.Equal(1, code);
+        var line = Assert.Single(stderr.ToString().TrimEnd('\n').Split('\n'));
+        Assert.Contains("pelmora: the game stopped on an unexpected error (InvalidOperationException: the picture could not be drawn)", line);
+        Assert.EndsWith(Path.Combine(data, "Player.log"), line);
+        Assert.Contains("Exception in the game's frame: System.InvalidOperationException: the picture could not be drawn", File.ReadAllText(Path.Combine(data, "Player.log")));
+        var saved = new StringWriter();
+        Assert.Equal(0, Entry.Run(["save", "show", Path.Combine(data, "Pelmora.dat")], saved, new StringWriter()));
+        using var doc = JsonDocument.Parse(saved.ToString());
+        Assert.Equal(4321, doc.RootElement.GetProperty("money").GetInt32());
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
