@@ -102,8 +102,9 @@ public sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>
-    /// Rims first, over everything, so a hidden model shows as a whole silhouette; then the model again
-    /// where its own depth is nearest, which leaves only the rim around what can be seen.
+    /// Rims first, over everything, so a hidden model shows as a whole silhouette; then the model itself
+    /// (the solid pass left it out), behind whatever stands in front of it, which leaves only the rim around
+    /// what can be seen.
     /// </summary>
     void DrawOutlines(RenderScene scene)
     {

@@ -41,18 +41,20 @@ public sealed partial class RenderScene
         var material = mr.Material;
         var instance = InstanceData.For(m, material, mr.ReceiveShadows);
         var texture = material?.DrawTexture;
+        bool outlined = outline != null && Vector3.Dot(center - View.Position, View.Forward) > View.Near;
         if (material != null && material.IsTranslucent)
             AddTranslucent(shape, texture, instance, center);
-        else
+        // an outlined solid part is drawn once, after its rim, in the outline pass: the depth test there
+        // keeps it behind whatever stands in front of it, as the solid pass would
+        else if (!outlined)
             opaque.Add(shape, texture, instance, radius);
 
-        if (outline != null) AddOutline(outline, shape, texture, instance, m, axes, center);
+        if (outlined) AddOutline(outline!, shape, texture, instance, m, axes, center);
     }
 
     void AddOutline(Outline outline, MeshShape shape, string? texture, in InstanceData instance, in Matrix4x4 m, Vector3 axes, Vector3 center)
     {
         float depth = Vector3.Dot(center - View.Position, View.Forward);
-        if (depth <= View.Near) return;
         // the rim is a copy grown by the outline width on every side, converted from pixels at the part's distance
         float grow = outline.OutlineWidth / MathF.Max(1e-3f, View.PixelsPerUnit(depth));
         var data = shape.Data;

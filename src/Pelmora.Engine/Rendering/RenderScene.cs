@@ -47,7 +47,7 @@ public sealed partial class RenderScene
     public BatchSet MovingShadowCasters => movingCasters;
     /// <summary>Enlarged flat copies of outlined parts in their outline colour.</summary>
     public BatchSet OutlineRims => outlineRims;
-    /// <summary>The outlined parts again, drawn over their rims where nothing hides them.</summary>
+    /// <summary>The outlined parts, drawn after their rims where nothing hides them; the solid pass leaves the solid ones out.</summary>
     public BatchSet OutlinedParts => outlinedParts;
     public ReadOnlySpan<TranslucentItem> Translucent => translucent.AsSpan(0, translucentCount);
     public ReadOnlySpan<TextItem> Texts => texts.AsSpan(0, textCount);

@@ -88,6 +88,8 @@ public class GatherTests
         fx.Gather();
         Assert.Equal(2, fx.Scene.OutlineRims.InstanceCount);
         Assert.Equal(2, fx.Scene.OutlinedParts.InstanceCount);
+        // the outlined parts are drawn once, in the outline pass after their rims, not in the solid pass too
+        Assert.Equal(1, fx.Scene.Opaque.InstanceCount);
         foreach (var rim in fx.Scene.OutlineRims.Batches.SelectMany(b => b.Items.ToArray()))
         {
             Assert.Equal((Vector4)Color.Yellow, rim.Color);
