@@ -34,14 +34,15 @@ public sealed partial class RenderScene
         }
         VisibleRenderers++;
         var m = t.LocalToWorld;
-        var axes = ViewMath.AxisLengths(m);
+        float depth = Vector3.Dot(center - View.Position, View.Forward);
         // round shapes far away are drawn with fewer slices; nobody sees the difference at that size
-        if (shape.Coarse != null && radius * View.PixelsPerUnit(Vector3.Dot(center - View.Position, View.Forward)) < CoarseBelowPixels)
+        if (shape.Coarse != null && radius * View.PixelsPerUnit(depth) < CoarseBelowPixels)
             shape = shape.Coarse;
         var material = mr.Material;
         var instance = InstanceData.For(m, material, mr.ReceiveShadows);
         var texture = material?.DrawTexture;
-        bool outlined = outline != null && Vector3.Dot(center - View.Position, View.Forward) > View.Near;
+        // a part the near plane cuts gets no rim
+        bool outlined = outline != null && depth > View.Near;
         if (material != null && material.IsTranslucent)
             AddTranslucent(shape, texture, instance, center);
         // an outlined solid part is drawn once, after its rim, in the outline pass: the depth test there
@@ -49,12 +50,12 @@ public sealed partial class RenderScene
         else if (!outlined)
             opaque.Add(shape, texture, instance, radius);
 
-        if (outlined) AddOutline(outline!, shape, texture, instance, m, axes, center);
+        if (outlined) AddOutline(outline!, shape, texture, instance, m, depth);
     }
 
-    void AddOutline(Outline outline, MeshShape shape, string? texture, in InstanceData instance, in Matrix4x4 m, Vector3 axes, Vector3 center)
+    void AddOutline(Outline outline, MeshShape shape, string? texture, in InstanceData instance, in Matrix4x4 m, float depth)
     {
-        float depth = Vector3.Dot(center - View.Position, View.Forward);
+        var axes = ViewMath.AxisLengths(m);
         // the rim is a copy grown by the outline width on every side, converted from pixels at the part's distance
         float grow = outline.OutlineWidth / MathF.Max(1e-3f, View.PixelsPerUnit(depth));
         var data = shape.Data;
