@@ -68,20 +68,32 @@ public class BuyableObject : Component
     /// <summary>Stores the remaining price (money, else diamonds, else 0) under the save key and saves the game.</summary>
     public void Save()
     {
+        Remember();
+        this.Live(GameMaster._Instance)?.Save();
+    }
+
+    /// <summary>
+    /// Puts the remaining price into the game state without writing the file. Every payment step does it,
+    /// in the same frame as the purse is charged, so whatever save comes next (the trickle's own, the
+    /// autosave, the one at quitting) holds the wallet and the remainder of the same moment.
+    /// </summary>
+    void Remember()
+    {
         int value = coinToOpen > 0 ? coinToOpen : diamondToOpen > 0 ? diamondToOpen : 0;
         (GameMaster.buildings ??= new Dictionary<string, int>())[buildingName] = value;
-        this.Live(GameMaster._Instance)?.Save();
     }
 
     public void SpendCoinToOpen(int count)
     {
         coinToOpen = Math.Max(0, coinToOpen - count);
+        Remember();
         SetText();
     }
 
     public void SpendDiamondToOpen(int count)
     {
         diamondToOpen = Math.Max(0, diamondToOpen - count);
+        Remember();
         SetText();
     }
 
