@@ -48,6 +48,6 @@ public static class CityGenerator
 
         var objects = new JsonArray(roots.Select(r => (JsonNode)r.ToJson()).ToArray());
         // the land's wiring last: it makes the finished rank places purchasable, whoever built them
-        return CarPlacement.Furnish(ServicePlacement.Furnish(LandPlacement.Furnish(IncomePlacement.Furnish(MissionPlacement.Furnish(RobberyPlacement.Furnish(new JsonObject { ["templates"] = templates, ["objects"] = objects }))))));
+        return MissionPlacement.AfterLand(CarPlacement.Furnish(ServicePlacement.Furnish(LandPlacement.Furnish(IncomePlacement.Furnish(MissionPlacement.Furnish(RobberyPlacement.Furnish(new JsonObject { ["templates"] = templates, ["objects"] = objects })))))));
     }
 }

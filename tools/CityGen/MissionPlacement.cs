@@ -87,11 +87,34 @@ public static class MissionPlacement
         .With("JobHouse", ("jobs", new[] { "@JobKilling", "@JobKillDrive", "@JobFindPacket", "@JobRobbery" }), ("jobPos", "./ReturnPoint"),
             ("timerHolder", "./Timer"), ("timerTxt", "./Timer#WorldText"))
         .Add(SceneNode.Object("ReturnPoint"),
-            Pole("Pad", JobPad, V(0, 0.02, 0), V(2.6, 0.03, 2.6)),
-            Pole("SignPost", JobSign, V(1.7, 1, 0.4), V(0.12, 2, 0.12)),
-            Box("Sign", JobSign, V(1.7, 2.1, 0.4), V(1.5, 0.6, 0.1)),
-            SceneNode.Object("SignText").At(1.7, 2.1, 0.33).With("WorldText", ("Text", "JOBS"), ("FontSize", 0.5), ("Color", "#FF8A3D"), ("Billboard", false)),
+            SceneNode.Object(DoorLook).Add(
+                Pole("Pad", JobPad, V(0, 0.02, 0), V(2.6, 0.03, 2.6)),
+                Pole("SignPost", JobSign, V(1.7, 1, 0.4), V(0.12, 2, 0.12)),
+                Box("Sign", JobSign, V(1.7, 2.1, 0.4), V(1.5, 0.6, 0.1)),
+                SceneNode.Object("SignText").At(1.7, 2.1, 0.33).With("WorldText", ("Text", "JOBS"), ("FontSize", 0.5), ("Color", "#FF8A3D"), ("Billboard", false))),
             SceneNode.Object("Timer").At(0, 3.6, 0).Active(false).With("WorldText", ("Text", "80"), ("FontSize", 1.1), ("Color", "#FFFFFF")));
+
+    const string DoorLook = "JobPad";
+
+    /// <summary>
+    /// The boss's orange pad and sign move into his house's owned look, at the same place in the city: the
+    /// door offers jobs only once the missions building is bought, and shows it only then. Runs after the
+    /// diamond buildings got their looks.
+    /// </summary>
+    public static JsonObject AfterLand(JsonObject scene)
+    {
+        var objects = (JsonArray)scene["objects"]!;
+        var house = Find(objects, BossHouse);
+        var onMode = Find(Children(house), "OnMode");
+        if (house["transform"]?["rotation"] != null || house["transform"]?["scale"] != null || onMode["transform"] != null)
+            throw new InvalidOperationException($"{BossHouse} or its OnMode is turned or scaled; the boss's pad would move with it");
+        var (holder, index) = Locate(objects, JobHousePath + "/" + DoorLook);
+        var look = (JsonObject)holder[index]!;
+        holder.RemoveAt(index);
+        look["transform"] = new JsonObject { ["position"] = (Position(Find(objects, JobHousePath)) - Position(house)).ToJson() };
+        Children(onMode).Add(look);
+        return scene;
+    }
 
     /// <summary>The task board: walking up to it opens the task panel.</summary>
     static SceneNode Board() => SceneNode.Object("TaskBoard").At(TaskBoard)

@@ -46,7 +46,6 @@ public sealed class PlotBuilder
         plot.Add(yard, buildings);
         if (!park) plot.Add(places);
         plot.Add(Looks(column, row, home, plot));
-        if (column == CityPlan.SecondColumn && row == CityPlan.SecondRow) plot.Add(SecondGroundMarker(column, row));
         return plot;
     }
 
@@ -159,8 +158,7 @@ public sealed class PlotBuilder
         bool reach = !home && LandPlan.Parent(column, row) == (CityGrid.HomeColumn, CityGrid.HomeRow);
         int need = home ? 0 : LandPlan.NeedLand(column, row);
         bool forSale = reach && need <= 1;
-        var toward = TowardHome(column, row);
-        var pay = V(toward.X * 16, Top, toward.Z * 16);
+        var pay = PayAt(column, row);
         string self = "/Plots/" + CityGrid.PlotName(column, row);
         var edge = MapEdges(column, row);
         var fields = new List<(string, object?)>
@@ -189,7 +187,32 @@ public sealed class PlotBuilder
         if (!home) offMode.Add(
             SceneNode.Object("Open").Active(forSale).Add(PayPoint(pay, column, row, self)),
             SceneNode.Object("LandToOpen").Active(reach && !forSale).Add(LockSign(pay, $"1 / {need}")));
+        // inside the for-sale look, the marker goes with the fence once the plot is bought
+        if (column == CityPlan.SecondColumn && row == CityPlan.SecondRow) offMode.Add(SecondGroundMarker(column, row));
         return new[] { EdgeWalls(column, row), SceneNode.Object("OnMode").Active(home), offMode };
+    }
+
+    /// <summary>How far along the street a payment spot stands from a parking slot's middle: past the car, its trunk and door volumes.</summary>
+    public const double PadFromSlot = 8, PadHalf = 1.5;
+
+    /// <summary>
+    /// Where the plot is paid, on the plot: in the road on the side of the neighbour opening it, 16 from the
+    /// plot's middle, moved along the road past a parking slot that stands there, so no parked car covers it.
+    /// </summary>
+    public static Vec PayAt(int column, int row)
+    {
+        var toward = TowardHome(column, row);
+        var pay = V(toward.X * 16, Top, toward.Z * 16);
+        double x = CityGrid.X(column), z = CityGrid.Z(row);
+        foreach (var slot in StreetBuilder.SlotPositions())
+        {
+            double dx = x + pay.X - slot.X, dz = z + pay.Z - slot.Z;
+            if (Math.Abs(dz) >= StreetBuilder.BayHalfDepth + PadHalf + 2.5 || Math.Abs(dx) >= PadFromSlot) continue;
+            // toward the middle of the map when the spot stands right at the slot's middle
+            double side = dx != 0 ? Math.Sign(dx) : x > 0 ? -1 : 1;
+            pay = V(slot.X + side * PadFromSlot - x, pay.Y, pay.Z);
+        }
+        return pay;
     }
 
     /// <summary>The side of the plot that faces the neighbour opening it, as a unit step on the grid.</summary>
@@ -265,8 +288,7 @@ public sealed class PlotBuilder
     /// <summary>The second plot's marker: a floating arrow over its payment spot, shown once the land tour has run.</summary>
     static SceneNode SecondGroundMarker(int column, int row)
     {
-        var toward = TowardHome(column, row);
-        return SceneNode.Object("SecondGround").At(toward.X * 16, Top, toward.Z * 16).Active(false)
+        return SceneNode.Object("SecondGround").At(PayAt(column, row)).Active(false)
             .Comment("the second plot's marker: the level controller's secondGround, which the land tour flies to")
             .Add(
                 Mesh("Arrow", Palette.TourMarker, V(0, 3.2, 0), V(1.2, 1.4, 1.2), "Cone", V(180, 0, 0)),

@@ -56,22 +56,28 @@ public static class StreetBuilder
         return column == CityGrid.HomeColumn || CityPlan.Lots(column, row).Length == 1 ? 7 : 0;
     }
 
+    /// <summary>Where each parking slot stands, in the kerb lane south of its plot.</summary>
+    public static IEnumerable<Vec> SlotPositions() =>
+        slots.Select(s => V(CityGrid.X(s.Column) + Along(s.Column, s.Row), Top, CityGrid.Z(s.Row) - CityGrid.Pitch / 2 + 1.25));
+
+    /// <summary>Half the length of a bay along the street, and half its depth across it.</summary>
+    public const double BayHalfLength = 2.6, BayHalfDepth = 1.15;
+
     /// <summary>The parking slots, where cars are parked turned along the street, with their painted bays.</summary>
     public static SceneNode Parking()
     {
         var parking = SceneNode.Object("Parking");
         var bays = SceneNode.Object("Bays");
         int n = 0;
-        foreach (var (column, row) in slots)
+        foreach (var at in SlotPositions())
         {
             n++;
-            var at = V(CityGrid.X(column) + Along(column, row), Top, CityGrid.Z(row) - CityGrid.Pitch / 2 + 1.25);
             var slot = SceneNode.Object($"Slot_{n}").At(at).Turn(90).With("ParkingScript", ("carsPrefab", CarTemplates));
             if (n == 1) slot.Comment("parking slots: each parks a car chosen by the car key, turned along the street, and refills once its car has gone");
             parking.Add(slot);
             bays.Add(SceneNode.Object($"Bay_{n}").At(at).Add(
-                Box("LineW", Palette.Parking, V(-2.6, 0.006, 0), V(0.12, 0.02, 2.3)),
-                Box("LineE", Palette.Parking, V(2.6, 0.006, 0), V(0.12, 0.02, 2.3))));
+                Box("LineW", Palette.Parking, V(-BayHalfLength, 0.006, 0), V(0.12, 0.02, 2 * BayHalfDepth)),
+                Box("LineE", Palette.Parking, V(BayHalfLength, 0.006, 0), V(0.12, 0.02, 2 * BayHalfDepth))));
         }
         return parking.Add(bays);
     }

@@ -43,7 +43,22 @@ public sealed partial class GameController
         if (visit.BaseHouse >= houses.Count || houses[visit.BaseHouse] is not { } house)
             throw new InvalidOperationException($"{level}: baseHouses has no entry {visit.BaseHouse} to show at rank {visit.Rank}");
         Camera?.GoToPosAndBack(house.Position, visit.Rotation, RankVisitZoom, visit.Caption);
-        if (visit.BaseHouse == 0 && mainPlayer.IsAlive()) mainPlayer!.goToGuide = house;
+        if (visit.BaseHouse == 0 && mainPlayer.IsAlive()) mainPlayer!.goToGuide = GuideToward(house);
+    }
+
+    /// <summary>
+    /// Where the guide leads to a building: the building itself once its plot is owned; else its plot's
+    /// payment spot while that plot is on sale; else the spot on sale nearest to it, the next step toward it
+    /// (a building two rings out needs more land first). Nothing on sale: the building.
+    /// </summary>
+    public Transform GuideToward(Transform building)
+    {
+        if (building.GameObject.GetComponentInParent<Buyable_Ground>() is not { coinToOpen: > 0 } plot) return building;
+        var spots = landsToOpen.Where(s => s.IsAlive() && s.ActiveInHierarchy).Select(s => s.GetComponent<Trigger_Open>()).OfType<Trigger_Open>().ToList();
+        var own = spots.FirstOrDefault(s => ReferenceEquals(s.mainBuilding, plot));
+        if (own != null) return own.Transform;
+        var at = building.Position;
+        return spots.MinBy(s => Vector3.DistanceSquared(s.Transform.Position, at))?.Transform ?? building;
     }
 
     /// <summary>

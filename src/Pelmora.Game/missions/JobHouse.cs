@@ -57,9 +57,10 @@ public sealed class JobHouse : Component
         timerHolder?.SetActive(false);
     }
 
+    /// <summary>The boss deals with the thief once the missions building is his: buying it is what opens the tasks and the jobs.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == PlayerTag && !inJob && !coolDown) Hud?.ShowJobPanel();
+        if (other.Tag == PlayerTag && GameMaster.taskOpen && !inJob && !coolDown) Hud?.ShowJobPanel();
     }
 
     protected override void OnTriggerLeave(Collider other)

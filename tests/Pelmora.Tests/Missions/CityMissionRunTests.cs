@@ -9,8 +9,9 @@ namespace Pelmora.Tests.Missions;
 
 /// <summary>
 /// A mission played headless in the shipped city with the finger, from a save that owns the plots round
-/// home and the boss's (missions-save.json): the thief walks the roads to the boss's door, takes a killing
-/// job, chases its enemies down, walks back and collects the pay. The same play is committed as an input
+/// home and the boss's (missions-save.json): the thief walks the roads to the boss's door, which offers no
+/// job until his house (the missions building) is bought, buys it, takes a killing job, chases its enemies
+/// down, walks back and collects the pay. The same play is committed as an input
 /// file for `pelmora --headless --input`, and replaying it must end with the same save.
 /// </summary>
 [Collection("Serial")]
@@ -110,6 +111,18 @@ public sealed class CityMissionRunTests : IDisposable
         // out of home between its two houses, clear of the upgrade table and the task board
         run.WalkTo(new Vector3(0f, 0f, -12.5f));
         mission.RoadTo(door + new Vector3(0f, 0f, -2.5f));
+        // the boss deals only with the owner of his house
+        run.WalkTo(door, until: () => run.Hud.jobPanel!.ActiveSelf);
+        Assert.False(run.Hud.jobPanel!.ActiveSelf, "the boss offers a job before his house is bought");
+        // his house is the Missions building: bought for diamonds at its panel spot, it unlocks the tasks
+        var missions = run.Find(MissionPlacement.BossHouse).GetComponent<Buyable_Building>()!;
+        var spot = missions.GetComponentInChildren<Trigger_Show_Diamond_Building>()!;
+        run.WalkTo(spot.Transform.Position, until: () => run.Hud.diamondBasePanel!.GameObject.ActiveSelf);
+        Assert.True(run.Hud.diamondBasePanel!.GameObject.ActiveSelf, "the boss's house offers no purchase");
+        run.Click(run.Hud.diamondBasePanel.buyBtn!);
+        Assert.True(GameMaster.taskOpen, "buying the boss's house did not unlock the tasks");
+        Assert.True(run.Hud.taskButton!.ActiveSelf);
+        run.WalkTo(door + new Vector3(0f, 0f, -2.5f));
         run.WalkTo(door, until: () => run.Hud.jobPanel!.ActiveSelf);
         Assert.True(run.Hud.jobPanel!.ActiveSelf, "standing at the boss's door offers no job");
         Assert.True(run.Controller.allowToMove, "the job offer holds the thief");
@@ -138,14 +151,6 @@ public sealed class CityMissionRunTests : IDisposable
         Assert.True(run.Controller.allowToMove);
         Assert.True(GameMaster.taskAnal!.killCount >= kills);
 
-        // the boss's house is the Missions building: bought for diamonds at its panel spot, it unlocks the tasks
-        var missions = run.Find(MissionPlacement.BossHouse).GetComponent<Buyable_Building>()!;
-        var spot = missions.GetComponentInChildren<Trigger_Show_Diamond_Building>()!;
-        run.WalkTo(spot.Transform.Position, until: () => run.Hud.diamondBasePanel!.GameObject.ActiveSelf);
-        Assert.True(run.Hud.diamondBasePanel!.GameObject.ActiveSelf, "the boss's house offers no purchase");
-        run.Click(run.Hud.diamondBasePanel.buyBtn!);
-        Assert.True(GameMaster.taskOpen, "buying the boss's house did not unlock the tasks");
-        Assert.True(run.Hud.taskButton!.ActiveSelf);
         var list = TaskManagerDiamond._instance!;
         Assert.Equal(3, list.taskObjs.Select(t => t.model).Distinct().Count());
         // which tasks are drawn follows everything the city drew before: the thief does the first one that is an
@@ -195,9 +200,9 @@ public sealed class CityMissionRunTests : IDisposable
         var saved = NrbfSaveReader.ReadFile(Path.Combine(dataDir, "Pelmora.dat"));
         Assert.Equal(GameMaster.money, saved.money);
         CityRun.CheckScript(run, RunFile,
-            "a mission: from missions-save.json the thief walks the roads to the boss's door, takes the killing job,",
-            "chases its enemies down with the bat, walks back to the boss and collects the pay; buys the boss's house",
-            $"for 5 diamonds, which unlocks the tasks, and does the {kind} task ({(kind == TaskModel.ground ? "buys a plot" : "one level at home's upgrade table")}) and claims it for 2;",
+            "a mission: from missions-save.json the thief walks the roads to the boss's door, which offers nothing yet, buys",
+            "the boss's house for 5 diamonds, which unlocks the tasks and the jobs, takes the killing job, chases its enemies",
+            $"down with the bat, walks back to the boss and collects the pay; does the {kind} task ({(kind == TaskModel.ground ? "buys a plot" : "one level at home's upgrade table")}) and claims it for 2;",
             $"play with: pelmora save write {SaveFile} DIR/Pelmora.dat, then pelmora --headless --frames {run.Frame + 240} --seed {Seed} --data-dir DIR --input {RunFile}",
             $"it ends with money {saved.money} and diamond {saved.diamond} in the save, {Ending(saved)}",
             "frames at 60 per second; the finger goes down at (540, 1500) and drags 220 px toward where the thief goes");
