@@ -20,6 +20,15 @@ public static class IncomePlacement
         ("Plot_D4", "PawnShop", "PawnShop", null),
     };
 
+    /// <summary>(plot, name, template, where on the plot, why there): in the middle of the front yard, clear of the bench, the flowers and the doors.</summary>
+    public static readonly (string Plot, string Name, string Template, Vec At, string Comment)[] Pickups =
+    {
+        ("Plot_A4", "ProductPickup", "ToolPickup_weed", new Vec(0, CityGrid.GroundTop, -6),
+            "selling product: on the path to the production house's door, so buyers come once it grows product"),
+        ("Plot_D4", "SafehousePickup", "ToolPickup_backToHouse", new Vec(0, CityGrid.GroundTop, -5.5),
+            "fast travel home: in the yard of the plot the land tour shows second, before the thief goes far from home"),
+    };
+
     public static string PathOf(string plot, string place) => $"/Plots/{plot}/Places/{place}";
 
     public static JsonObject Furnish(JsonObject scene)
@@ -31,6 +40,8 @@ public static class IncomePlacement
             Build(path, template, objects);
             if (keyed != null) Override(Find(objects, path), keyed)["currentName"] = place;
         }
+        foreach (var (plot, name, template, at, comment) in Pickups)
+            Children(Find(objects, "/Plots/" + plot)).Add(SceneNode.Of(template, name).At(at).Comment(comment).ToJson());
         var level = Fields(Find(objects, "/LevelController"), "LevelController");
         level["idleMoneyHouses"] = Js.From(Paths("IdleMoney"));
         level["weedHouses"] = Js.From(Paths("WeedHouse"));

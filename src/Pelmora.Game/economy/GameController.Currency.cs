@@ -67,7 +67,11 @@ public sealed partial class GameController
         if (LiveCounters is { } counters) counters.collectWeed += count;
         GameMaster.weed += count;
         GameMaster.weedWealth += wealth;
-        if (Hud is { } hud) WindowManager.SetText(hud.weedText, AbbrevationUtility.AbbreviateNumber(GameMaster.weed));
+        if (Hud is { } hud)
+        {
+            WindowManager.SetText(hud.weedText, AbbrevationUtility.AbbreviateNumber(GameMaster.weed));
+            hud.weedIcon?.SetActive(WindowManager.ShowsProduct);
+        }
     }
 
     /// <summary>The buyer has already paid the whole worth, so it goes to 0 whatever the count.</summary>

@@ -34,7 +34,7 @@ public sealed partial class WindowManager
 
     /// <summary>The back-to-house button, shown once the ability is collected.</summary>
     public GameObject? bthIcon;
-    /// <summary>The product counter icon, shown once the product ability is collected.</summary>
+    /// <summary>The product counter, shown once selling is unlocked or product is held.</summary>
     public GameObject? weedIcon;
     /// <summary>The map button, shown once the map tutorial is over.</summary>
     public GameObject? mapButton;
@@ -43,11 +43,14 @@ public sealed partial class WindowManager
     /// <summary>The hint to keep tapping during a robbery.</summary>
     public GameObject? tapTap;
 
+    /// <summary>The product counter shows once selling is unlocked or there is product to count, whichever comes first.</summary>
+    public static bool ShowsProduct => GameMaster.weedCollected || GameMaster.weed > 0;
+
     /// <summary>Shows the HUD elements of what the player has: back to house, product, map, furniture, diamonds.</summary>
     void ShowOwnedElements()
     {
         bthIcon?.SetActive(GameMaster.backToHouseCollected);
-        weedIcon?.SetActive(GameMaster.weedCollected);
+        weedIcon?.SetActive(ShowsProduct);
         mapButton?.SetActive(!GameMaster.mapTutorial);
         furnitureHolder?.SetActive(GameMaster.furnitureCollected);
         diamondHolder?.SetActive(true);
