@@ -23,7 +23,22 @@ public sealed partial class GameController
         if (GameMaster.characterLevelProgress < NextLevelCount) return;
         GameMaster.characterLevel += 1;
         GameMaster.characterLevelProgress = 0;
+        AddDiamond(RankDiamonds(GameMaster.characterLevel));
         Hud?.ShowRankPanel();
+    }
+
+    /// <summary>
+    /// Diamonds a new rank brings, with the rank itself, whatever the panel's button: (rank + 3) / 2 up to the
+    /// highest rank a diamond building asks, so a player who watches no video has each building's price
+    /// by the time its rank opens it (with the 5, 10, 15 and 20 of ranks 3, 6, 9 and 12 a few to spare);
+    /// after that one a rank.
+    /// </summary>
+    public int RankDiamonds(int rank)
+    {
+        int last = 0;
+        foreach (var building in diamondBuildings)
+            if (building.IsAlive()) last = Math.Max(last, building.rankToOpen);
+        return rank <= last ? (rank + 3) / 2 : 1;
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// The rank-up reward panel. Each time it opens it works out the bonus for the new rank; the player
-/// collects it as it is, or tripled after a video. The bonus counts as rank progress like any money.
+/// collects it as it is, or tripled after a video. The bonus counts as rank progress like any money. The
+/// diamonds the rank brings were granted with it; the panel shows how many.
 /// </summary>
 public sealed class RankUpPanel : Component
 {
@@ -20,6 +21,9 @@ public sealed class RankUpPanel : Component
     public int money;
     public UiText? moneyTxt;
     public UiText? rvTxt;
+    /// <summary>The diamonds the rank brought (granted with the rank, not by the buttons), and their label.</summary>
+    public int diamonds;
+    public UiText? diamondTxt;
 
     /// <summary>10 per rank plus 190: $210 at rank 2, $220 at rank 3.</summary>
     public static int BonusFor(int rank) => 10 * rank + 190;
@@ -29,6 +33,8 @@ public sealed class RankUpPanel : Component
         money = BonusFor(GameMaster.characterLevel);
         WindowManager.SetText(moneyTxt, "$" + money.ToString(CultureInfo.InvariantCulture));
         WindowManager.SetText(rvTxt, "$" + (3 * money).ToString(CultureInfo.InvariantCulture));
+        diamonds = this.Live(GameController._instance)?.RankDiamonds(GameMaster.characterLevel) ?? 0;
+        WindowManager.SetText(diamondTxt, "+" + diamonds.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The video button: the tripled bonus is paid when the video has been watched.</summary>

@@ -65,9 +65,14 @@ public sealed class ParticleManager : Component
     /// Money (or gold) pickups thrown around a point: each grows from nothing after a short random delay
     /// and falls under physics; the thief collects them like any loot.
     /// </summary>
-    public void BunchOfMoneyCollect(Vector3 position, int count, bool gold)
+    public void BunchOfMoneyCollect(Vector3 position, int count, bool gold) =>
+        Throw(gold ? Needed(collectibleGold, nameof(collectibleGold)) : Needed(collectibleMoney, nameof(collectibleMoney)), position, count);
+
+    /// <summary>Diamond pickups thrown like money among a robbery's loot: each adds one diamond when the thief collects it.</summary>
+    public void BunchOfDiamondCollect(Vector3 position, int count) => Throw(Needed(collectibleDiamond, nameof(collectibleDiamond)), position, count);
+
+    void Throw(GameObject? template, Vector3 position, int count)
     {
-        var template = gold ? Needed(collectibleGold, nameof(collectibleGold)) : Needed(collectibleMoney, nameof(collectibleMoney));
         if (template == null) return;
         for (int i = 0; i < count; i++)
         {

@@ -13,6 +13,8 @@ public sealed class SafeInteractable : Interactables
     public DoorOpener? door;
     /// <summary>Where the money pops out.</summary>
     public Transform? rewardPos;
+    /// <summary>Diamond pickups thrown with the money, scene-set: a safe is a harder robbery, and diamonds come without videos here.</summary>
+    public int diamonds;
 
     // a safe is neither timed, nor a robbery job's target, nor reset on its first frame; the cashier owns its cool-down
     protected override void OnStart() { }
@@ -51,7 +53,9 @@ public sealed class SafeInteractable : Interactables
         door?.Open();
         SetTriggerActive(false);
         var at = rewardPos != null ? rewardPos.Position : Transform.Position + Vector3.UnitY;
-        this.Live(ParticleManager._instance)?.BunchOfMoneyCollect(at, PickupCount(levelToOpen, Random), gold);
+        var particles = this.Live(ParticleManager._instance);
+        particles?.BunchOfMoneyCollect(at, PickupCount(levelToOpen, Random), gold);
+        if (diamonds > 0) particles?.BunchOfDiamondCollect(at, diamonds);
     }
 
     public override void BackToDefault()

@@ -16,6 +16,8 @@ public static class SafeModel
     /// <summary>Where the safe stands inside a business: behind the counter's right end, against the back wall.</summary>
     public static readonly Vector3 InBusiness = new(3.6f, 0f, 3.25f);
     public const float DoorOpenYaw = 110f;
+    /// <summary>Diamond pickups an opened safe throws with its money.</summary>
+    public const int Diamonds = 1;
 
     static readonly Material steel = new("SafeSteel", Color.FromHex("#4A5563"));
     static readonly Material door = new("SafeDoor", Color.FromHex("#5F6B7A"));
@@ -28,6 +30,7 @@ public static class SafeModel
         var safe = root.AddComponent<SafeInteractable>();
         safe.toolToOpen = Tool.safe;
         safe.levelToOpen = level;
+        safe.diamonds = Diamonds;
         SolidBox(root, "Box", new(0f, Height / 2f, 0f), new(Width, Height, Depth), steel);
 
         var hinge = Child(root, "Hinge", new Vector3(-Width / 2f + 0.05f, Height / 2f, -Depth / 2f - 0.04f));

@@ -8,7 +8,7 @@ namespace Pelmora.Tests.Robbery;
 /// <summary>
 /// The safe behind a business's counter and its keypad: available once the cashier is robbed, the code
 /// rolling in digit by digit, typing it (with the panel's own keys, pressed with the mouse), the wrong
-/// codes, "CORRECT", giving up, and what safes and car trunks pay.
+/// codes, "CORRECT", giving up, and what safes (money and a diamond) and car trunks pay.
 /// </summary>
 [Collection("Serial")]
 public sealed class SafeTests : IDisposable
@@ -137,13 +137,19 @@ public sealed class SafeTests : IDisposable
     }
 
     [Fact]
-    public void TheOpenedSafePaysByItsLevel()
+    public void TheOpenedSafePaysByItsLevelAndADiamond()
     {
         OpenKeypad(level: 3);
         int before = city.LyingLoot(CollectModel.money);
+        Assert.Equal(0, city.LyingLoot(CollectModel.diamond));
         Type(keypad.answer);
         city.StepSeconds(1.1);
         Assert.InRange(city.LyingLoot(CollectModel.money) - before, 2 * 3 + 10, 2 * 3 + 19);
+        // the diamond lies among the money, a pickup like it: collected, it adds one diamond
+        var diamond = Assert.Single(city.Loot(CollectModel.diamond));
+        int diamonds = GameMaster.diamond;
+        diamond.Collect(city.Controller.mainPlayer!.bag!);
+        Assert.Equal(diamonds + SafeModel.Diamonds, GameMaster.diamond);
     }
 
     public static TheoryData<string, int, int, int> Payouts => new()
