@@ -8,6 +8,8 @@ namespace Pelmora.Game;
 /// Watching it to the end reports the reward and then the close; closing early reports only the close.
 /// With no network configured a load succeeds locally after a moment; a network configured with a key or
 /// unit id of the wrong form, a load for another unit or a scene without a card makes the load fail.
+/// After a video has been watched to the end the next load is served only once <see cref="CooldownSeconds"/>
+/// have passed since it closed, as real networks cap how often they serve: every reward button waits for it.
 /// </summary>
 public sealed class InGameVideoSdk : IRewardedVideoSdk
 {
@@ -18,13 +20,24 @@ public sealed class InGameVideoSdk : IRewardedVideoSdk
     readonly VideoSettings settings;
     readonly VideoCard? card;
     bool initialized, loading, loaded;
+    /// <summary>Real time at which the last video watched to the end closed; none yet in this run.</summary>
+    double? lastClosed;
 
     public InGameVideoSdk(Component host, VideoSettings settings, VideoCard? card)
     {
         this.host = host;
         this.settings = settings;
         this.card = card;
+        CooldownSeconds = settings.CooldownSeconds;
     }
+
+    /// <summary>Real seconds after a video closes before the next one is served; from the settings, and settable (a playtest runs with 0).</summary>
+    public float CooldownSeconds { get; set; }
+
+    /// <summary>Real seconds still to wait before a video can be served.</summary>
+    public float CooldownLeft => lastClosed is { } closed
+        ? MathF.Max(0f, CooldownSeconds - (float)(host.World.Time.RealtimeExact - closed))
+        : 0f;
 
     public event Action? Initialized;
     public event Action? Loaded;
@@ -60,6 +73,8 @@ public sealed class InGameVideoSdk : IRewardedVideoSdk
     IEnumerator<Wait> Load(string adUnitId)
     {
         yield return Wait.RealSeconds(LoadSeconds);
+        // a second at a time: the cool-down may be changed while a load waits
+        while (CooldownLeft > 0f) yield return Wait.RealSeconds(MathF.Min(1f, CooldownLeft));
         loading = false;
         if (LoadFault(adUnitId) is { } fault)
         {
@@ -87,7 +102,17 @@ public sealed class InGameVideoSdk : IRewardedVideoSdk
         // one video at a time: a second request while one plays is not a new video
         if (card.Playing) return;
         loaded = false;
-        card.Play(VideoSeconds, () => RewardReceived?.Invoke(), () => Hidden?.Invoke());
+        bool watched = false;
+        card.Play(VideoSeconds, () =>
+        {
+            watched = true;
+            RewardReceived?.Invoke();
+        }, () =>
+        {
+            // a video closed early earned nothing and does not hold up the next one
+            if (watched) lastClosed = host.World.Time.RealtimeExact;
+            Hidden?.Invoke();
+        });
         Displayed?.Invoke();
     }
 }

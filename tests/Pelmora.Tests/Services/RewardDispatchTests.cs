@@ -92,9 +92,9 @@ public sealed class RewardDispatchTests() : CityRunTest("rewards")
         Assert.Equal("", ads.modeString);
         Assert.Equal(1f, run.World.Time.TimeScale);
 
-        // the video is spent: the next one loads, and nothing more is paid meanwhile
+        // the video is spent: the next one waits for the cool-down, and nothing more is paid meanwhile
         run.StepSeconds(1);
-        Assert.True(ads.isRVReady);
+        Assert.False(ads.isRVReady);
         Assert.Equal(c.Paid, c.Measure(run) - before);
     }
 
