@@ -134,7 +134,8 @@ public class CurrencyTests
         city.Step();
         city.Controller.AddDiamond(123454);
         city.Controller.AddCoin(2499900);
-        Assert.Equal("123456", City.TextOf(city.Hud.diamondTxt));
+        // 2 to start, 123454 added and 1 the rank the money reached brought
+        Assert.Equal("123457", City.TextOf(city.Hud.diamondTxt));
         Assert.Equal("2.5M $", City.TextOf(city.Hud.moneyTxt));
         Assert.True(city.Controller.SpendCoin(2490000));
         Assert.Equal("10.0K $", City.TextOf(city.Hud.moneyTxt));
@@ -161,7 +162,8 @@ public class CurrencyTests
             Assert.Equal(("2", "3"), (City.TextOf(city.Hud.currentLevelTxt), City.TextOf(city.Hud.nextLevelTxt)));
             city.Controller.CheatDiamond();
             city.Controller.CheatMoney();
-            Assert.Equal((100100, 17), (GameMaster.money, GameMaster.diamond));
+            // the cheat's 15 diamonds, and 1 the rank the cheat money reached brought
+            Assert.Equal((100100, 18), (GameMaster.money, GameMaster.diamond));
         }
     }
 }
