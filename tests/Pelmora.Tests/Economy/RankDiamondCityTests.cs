@@ -11,16 +11,8 @@ namespace Pelmora.Tests.Economy;
 /// rank building (the scene's four, bought one after the other) when its rank is reached.
 /// </summary>
 [Collection("Serial")]
-public sealed class RankDiamondCityTests : IDisposable
+public sealed class RankDiamondCityTests() : CityRunTest("rank-diamonds")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-rank-diamonds-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
     [Fact]
     public void ANewGameHoldsEachRankBuildingsPriceWhenItsRankIsReached()
     {

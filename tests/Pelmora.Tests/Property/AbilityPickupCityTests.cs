@@ -17,17 +17,9 @@ namespace Pelmora.Tests.Property;
 /// product counter shows as soon as there is product, before selling is unlocked.
 /// </summary>
 [Collection("Serial")]
-public sealed class AbilityPickupCityTests : IDisposable
+public sealed class AbilityPickupCityTests() : CityRunTest("ability-pickups")
 {
     const string Product = "/Plots/Plot_A4/ProductPickup", Safehouse = "/Plots/Plot_D4/SafehousePickup";
-
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-ability-pickups-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
 
     [Theory]
     [InlineData(Product, Upgrades.weed, "Plot_A4")]

@@ -15,17 +15,9 @@ namespace Pelmora.Tests.Property;
 /// can get to, and the boss offers jobs only once his house (the missions building) is bought.
 /// </summary>
 [Collection("Serial")]
-public sealed class LandGuideCityTests : IDisposable
+public sealed class LandGuideCityTests() : CityRunTest("land-guide")
 {
     const string FirstPlot = "/Plots/Plot_C5", SecondPlot = "/Plots/Plot_D4", BossPlot = "/Plots/Plot_C6";
-
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-land-guide-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
 
     static IEnumerable<T> All<T>(CityRun run) where T : Component =>
         run.World.Roots.Where(r => !r.IsDestroyed).SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true));

@@ -11,18 +11,10 @@ namespace Pelmora.Tests.Property;
 /// player had: not a dollar is lost between the payment steps and the trickle's own saves.
 /// </summary>
 [Collection("Serial")]
-public sealed class PaymentStopCityTests : IDisposable
+public sealed class PaymentStopCityTests() : CityRunTest("pay-stop")
 {
     const string FirstPlot = "/Plots/Plot_C5", FirstKey = "Plot_C5_1";
     const int Wallet = 280, Price = 300;
-
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-pay-stop-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
 
     string SaveFile => Path.Combine(dataDir, "Pelmora.dat");
 
