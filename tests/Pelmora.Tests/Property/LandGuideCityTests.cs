@@ -11,7 +11,7 @@ namespace Pelmora.Tests.Property;
 
 /// <summary>
 /// What leads the player through the land of the shipped city: every payment pad lies clear of the parked
-/// cars, the second plot's marker goes once that plot is bought, the rank-3 guide leads somewhere the thief
+/// cars (and of anything solid or another volume that would start at once), the second plot's marker goes once that plot is bought, the rank-3 guide leads somewhere the thief
 /// can get to, and the boss offers jobs only once his house (the missions building) is bought.
 /// </summary>
 [Collection("Serial")]
@@ -49,6 +49,12 @@ public sealed class LandGuideCityTests() : CityRunTest("land-guide")
             own = (own.Min - new Vector2(0.2f), own.Max + new Vector2(0.2f));
             foreach (var (box, footprint) in cars)
                 Assert.True(Gap(own, footprint) >= 0.5f, $"{pad.GameObject.Path} at {pad.Transform.Position} lies under {box.GameObject.Path}");
+            // nor under anything solid, nor in another volume (a robbery's, a pickup's) that would start at once
+            var touched = new List<Collider>();
+            run.World.PhysicsWorld.OverlapSphere(pad.Transform.Position + new Vector3(0f, 1f, 0f), 1.3f, touched, includeTriggers: true);
+            var blocking = touched.Where(c => c.GameObject != pad.GameObject && c.Tag != "ground" && c.GameObject.Layer != CityGrid.FenceLayer
+                && (!c.IsTrigger || c.GetComponent<Interactables_Trigger>() != null || c.GetComponent<ToolOpener>() != null || c.GetComponent<PaymentTrigger>() != null));
+            Assert.All(blocking, c => Assert.Fail($"{pad.GameObject.Path} at {pad.Transform.Position} lies in {c.GameObject.Path}"));
         }
     }
 
