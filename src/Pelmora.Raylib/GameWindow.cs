@@ -58,8 +58,10 @@ public sealed class GameWindow : IDisposable
         IconAtlas.StartPainting();
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run -a)");
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         SetExitKey(KeyboardKey.Null);
+        windowed = new WindowPlacement(settings.Width, settings.Height, 0, 0, GetCurrentMonitor(), false);
+        if (settings.Placement is { } saved) Place(saved);
         Fonts = Fonts.Load();
         Renderer = new SceneRenderer(Fonts, world.Log) { Sprites = UiRenderer.For(Fonts).Atlas };
         input = new RaylibInput();
@@ -100,7 +102,10 @@ public sealed class GameWindow : IDisposable
     public void RunFrame()
     {
         PollInputEvents();
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        bool full = IsWindowFullscreen();
+        if (IsKeyPressed(KeyboardKey.F11) || (world.Screen.FullScreenWanted is { } wanted && wanted != full)) ToggleFullscreen();
+        world.Screen.FullScreenWanted = null;
+        if (!IsWindowFullscreen()) KeepWindowed();
         // a landscape window shows the portrait game in a centred column
         area = GameArea.For(GetScreenWidth(), GetScreenHeight());
         input.Origin = new System.Numerics.Vector2(area.X, area.Y);
@@ -124,6 +129,29 @@ public sealed class GameWindow : IDisposable
         frameOpen = false;
         FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         Pace();
+    }
+
+    WindowPlacement windowed;
+
+    /// <summary>The window now, to open it the same way next time: its windowed size and place, its screen and full screen.</summary>
+    public WindowPlacement Placement => windowed with { FullScreen = IsWindowFullscreen() };
+
+    void KeepWindowed()
+    {
+        var at = GetWindowPosition();
+        windowed = new WindowPlacement(GetScreenWidth(), GetScreenHeight(), (int)at.X, (int)at.Y, GetCurrentMonitor(), false);
+    }
+
+    /// <summary>Opens where the window was: on its screen if that is still there, fitted to it, then full screen if it was.</summary>
+    void Place(WindowPlacement saved)
+    {
+        int monitor = saved.Monitor < GetMonitorCount() ? saved.Monitor : GetCurrentMonitor();
+        var origin = GetMonitorPosition(monitor);
+        var fit = saved.FitTo((int)origin.X, (int)origin.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        SetWindowSize(fit.Width, fit.Height);
+        SetWindowPosition(fit.X, fit.Y);
+        windowed = fit with { Monitor = monitor, FullScreen = false };
+        if (fit.FullScreen) ToggleFullscreen();
     }
 
     /// <summary>Shows the frame drawn last, if it is not shown yet.</summary>

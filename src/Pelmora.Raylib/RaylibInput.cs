@@ -34,6 +34,33 @@ internal sealed class RaylibInput : IInputSource
             if (IsKeyPressed(raylib)) events.KeyDown(key);
             if (IsKeyReleased(raylib)) events.KeyUp(key);
         }
+        PollPad(events);
+    }
+
+    static readonly (PadButton button, GamepadButton raylib)[] padButtons =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Back, GamepadButton.MiddleLeft),
+    };
+    const int PadSlots = 4;
+    int pad = -1;
+
+    /// <summary>The first connected pad, looked for again every frame, so one plugged in while playing is picked up.</summary>
+    void PollPad(InputEvents events)
+    {
+        int now = -1;
+        for (int i = 0; i < PadSlots && now < 0; i++) if (IsGamepadAvailable(i)) now = i;
+        if (now != pad) events.PadConnected(now >= 0);
+        pad = now;
+        if (pad < 0) return;
+        // raylib's stick y grows downward; ours points up
+        events.PadStick(new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        foreach (var (button, raylib) in padButtons)
+        {
+            if (IsGamepadButtonPressed(pad, raylib)) events.PadDown(button);
+            if (IsGamepadButtonReleased(pad, raylib)) events.PadUp(button);
+        }
     }
 
     static (Key, RKey)[] BuildKeys()

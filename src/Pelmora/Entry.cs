@@ -1,9 +1,23 @@
+using System.Reflection;
+
 namespace Pelmora;
 
 /// <summary>Dispatches the command line: the save tool, a headless run or the window.</summary>
 public static class Entry
 {
     public const int UsageError = 2;
+
+    /// <summary>The program's version as the build stamped it, without the source revision after a '+'.</summary>
+    public static string Version
+    {
+        get
+        {
+            var stamped = typeof(Entry).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? typeof(Entry).Assembly.GetName().Version?.ToString() ?? "0";
+            int plus = stamped.IndexOf('+');
+            return plus < 0 ? stamped : stamped[..plus];
+        }
+    }
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -19,6 +33,17 @@ public static class Entry
             stderr.WriteLine($"pelmora: {e.Message}");
             stderr.WriteLine(Options.Usage);
             return UsageError;
+        }
+
+        if (options.Help)
+        {
+            stdout.WriteLine(Options.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            stdout.WriteLine($"pelmora {Version}");
+            return 0;
         }
 
         try

@@ -25,7 +25,7 @@ public sealed class GameHost : IDisposable
     {
         var dataPath = DataFolder.Resolve(options.DataDir);
         var log = DebugLog.ToStandardError();
-        var world = new World(options.Seed, log, new AppServices(dataPath));
+        var world = new World(options.Seed, log, new AppServices(dataPath) { Developer = options.Dev });
         if (options.InputFile != null)
         {
             var input = new QueuedInput(world);
@@ -53,7 +53,13 @@ public sealed class GameHost : IDisposable
         return taken;
     }
 
-    public void Shutdown() => Game.PelmoraGame.Shutdown(World);
+    /// <summary>Saves the game as the run ends; the log keeps how long the run played.</summary>
+    public void Shutdown()
+    {
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"the run ends after {World.Time.FrameCount} frames, {World.Time.TimeSinceStartExact:0.###} s of game time"));
+        Game.PelmoraGame.Shutdown(World);
+    }
 
     /// <summary>
     /// Plays the run. The world's hooks report their own errors and play on; an error that escapes a whole

@@ -21,12 +21,21 @@ public sealed record Options
     public bool BenchRender { get; init; }
     /// <summary>Developer option: frame times of the real game's busiest moments in the window (GameBench).</summary>
     public bool BenchGame { get; init; }
+    /// <summary>The developer shortcuts (money, bag money, furniture, a gun level, a job, the weather, the HUD) are live.</summary>
+    public bool Dev { get; init; }
+    /// <summary>Print the usage on standard output and exit 0.</summary>
+    public bool Help { get; init; }
+    /// <summary>Print the version on standard output and exit 0.</summary>
+    public bool Version { get; init; }
 
     public const string Usage =
-        "usage: pelmora [--data-dir DIR] [--seed N] [--frames N --screenshot FILE]\n" +
-        "       pelmora --headless --frames N [--dt S] [--screen WxH] [--input FILE] [--data-dir DIR] [--seed N]\n" +
+        "usage: pelmora [--data-dir DIR] [--seed N] [--dev] [--frames N --screenshot FILE] [--screen WxH] [--input FILE] [--dt S]\n" +
+        "       pelmora --headless --frames N [--dt S] [--screen WxH] [--input FILE] [--data-dir DIR] [--seed N] [--dev]\n" +
+        "       pelmora --bench-game [--screen WxH] [--screenshot DIR]\n" +
+        "       pelmora --bench-render | --test-scene\n" +
         "       pelmora save show FILE\n" +
-        "       pelmora save write JSON FILE";
+        "       pelmora save write JSON FILE\n" +
+        "       pelmora --help | -h | --version";
 
     /// <summary>Parses the options; a wrong one throws <see cref="UsageException"/> naming it.</summary>
     public static Options Parse(IReadOnlyList<string> args)
@@ -70,6 +79,9 @@ public sealed record Options
                 case "--test-scene": o = o with { TestScene = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;
                 case "--bench-game": o = o with { BenchGame = true }; break;
+                case "--dev": o = o with { Dev = true }; break;
+                case "--help" or "-h": return new Options { Help = true };
+                case "--version": return new Options { Version = true };
                 case "--seed":
                     var n = Value();
                     if (!int.TryParse(n, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))

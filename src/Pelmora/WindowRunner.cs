@@ -21,11 +21,16 @@ public static class WindowRunner
     {
         if (options.TestScene) UseTestCity(host.World);
         var scripted = options.InputFile != null ? host.World.InputSource : null;
+        // a size on the command line wins over the remembered one, and is not remembered
+        var app = host.World.App;
+        bool remember = !options.ScreenGiven && app.HasDataPath;
+        var saved = remember ? WindowPlacement.From(SettingsFile.ReadSection(app.DataPath, WindowPlacement.Section, host.Log)) : null;
         using var window = new GameWindow(host.World, new WindowSettings
         {
             Title = "Pelmora",
-            Width = options.ScreenGiven ? options.ScreenWidth : 540,
-            Height = options.ScreenGiven ? options.ScreenHeight : 960,
+            Width = options.ScreenGiven ? options.ScreenWidth : saved?.Width ?? 540,
+            Height = options.ScreenGiven ? options.ScreenHeight : saved?.Height ?? 960,
+            Placement = saved,
         });
         // an input file plays instead of the mouse and keyboard, as in a headless run
         if (scripted != null) host.World.InputSource = scripted;
@@ -44,6 +49,7 @@ public static class WindowRunner
             if (options.Frames != null && frames >= options.Frames) break;
         }
         host.Shutdown();
+        if (remember) SettingsFile.WriteSection(app.DataPath, WindowPlacement.Section, window.Placement.ToJson(), host.Log);
         (audio as IDisposable)?.Dispose();
         if (options.Screenshot != null && !File.Exists(options.Screenshot))
         {

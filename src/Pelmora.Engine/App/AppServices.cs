@@ -18,6 +18,9 @@ public sealed class AppServices
     public string DataPath => dataPath ?? throw new InvalidOperationException("this run has no data folder");
 
     public bool HasDataPath => dataPath != null;
+
+    /// <summary>Started with --dev: the developer shortcuts act.</summary>
+    public bool Developer { get; set; }
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 

@@ -114,6 +114,7 @@ public sealed partial class World
         RunStarts();
         Input.BeginFrame(InputSource);
         UI.UiSystem.Of(this).RoutePointer();
+        UI.UiSystem.Of(this).RoutePad();
         Walk(updateTicks, HookMask.Update);
 
         Routines.ResumeFrame();

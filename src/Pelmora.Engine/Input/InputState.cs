@@ -37,6 +37,18 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => down[(int)key];
     public bool GetKeyUp(Key key) => up[(int)key];
 
+    /// <summary>A gamepad is connected; the game picks one up while it plays.</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>The gamepad's left stick: x right, y up, each -1..1 (zero without a pad).</summary>
+    public Vector2 PadStick { get; private set; }
+
+    public bool GetPadButton(PadButton button) => padHeld[(int)button];
+    public bool GetPadButtonDown(PadButton button) => padDown[(int)button];
+
+    readonly bool[] padHeld = new bool[(int)PadButton.Back + 1];
+    readonly bool[] padDown = new bool[(int)PadButton.Back + 1];
+
     public bool AnyKeyDown
     {
         get { foreach (var d in down) if (d) return true; return false; }
@@ -50,9 +62,37 @@ public sealed class InputState
         ScrollDelta = 0;
         lastPosition = PointerPosition;
         events.items.Clear();
+        events.pad.Clear();
+        Array.Clear(padDown);
         source?.Poll(events);
         foreach (var (kind, pos, key) in events.items) Apply(kind, pos, key);
+        foreach (var (kind, stick, button) in events.pad) ApplyPad(kind, stick, button);
         PointerDelta = PointerPosition - lastPosition;
+    }
+
+    void ApplyPad(int kind, Vector2 stick, PadButton button)
+    {
+        switch (kind)
+        {
+            case 0:
+                PadConnected = stick.X != 0;
+                if (!PadConnected)
+                {
+                    PadStick = Vector2.Zero;
+                    Array.Clear(padHeld);
+                }
+                break;
+            case 1:
+                PadStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+                break;
+            case 2:
+                if (!padHeld[(int)button]) padDown[(int)button] = true;
+                padHeld[(int)button] = true;
+                break;
+            case 3:
+                padHeld[(int)button] = false;
+                break;
+        }
     }
 
     void Apply(int kind, Vector2 pos, Key key)

@@ -34,6 +34,12 @@ public sealed class GameTime
         set => pendingScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>
+    /// The game's clock stands still (the pause menu): frames run with a scaled time of 0, as at a time
+    /// scale of 0, from the next frame on, whatever the time scale is; the time scale itself is kept.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Frames per second the window loop aims at; -1 leaves it to the platform.</summary>
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; } = 1;
@@ -49,7 +55,7 @@ public sealed class GameTime
         timeScale = pendingScale;
         realTime += realDelta;
         unscaledDelta = (float)Math.Min(Math.Max(realDelta, 0), MaximumDelta);
-        delta = unscaledDelta * timeScale;
+        delta = Paused ? 0f : unscaledDelta * timeScale;
         unscaledTime += unscaledDelta;
         time += delta;
         accumulator += delta;

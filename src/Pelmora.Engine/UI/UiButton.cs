@@ -13,6 +13,8 @@ namespace Pelmora.Engine.UI;
 public sealed class UiButton : Component
 {
     public bool Interactable = true;
+    /// <summary>The window's main button or its close, for the keys and the pad; most buttons are neither.</summary>
+    public ButtonRole Role;
     public UiGraphic? TargetGraphic;
     public Color NormalColor = Color.White;
     public Color PressedColor = new(0.78f, 0.78f, 0.78f);

@@ -5,7 +5,7 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// Reading the stick in the frame tick: the pointer drags the floating joystick as on foot, and on a
-/// desktop the arrow keys and WASD steer at full deflection. Letting go coasts; a panel that closes the
+/// desktop the arrow keys and WASD steer at full deflection, a pad's left stick as far as it is tilted. Letting go coasts; a panel that closes the
 /// movement gate stops the car at once.
 /// </summary>
 public sealed partial class CarScript
@@ -40,7 +40,7 @@ public sealed partial class CarScript
         }
         if (keysSteer)
         {
-            Hold(keys.X, keys.Y, 1f);
+            Hold(keys.X, keys.Y, SteerInput.Deflection(keys));
             return true;
         }
         if (input.PointerWentDown)
@@ -102,12 +102,6 @@ public sealed partial class CarScript
         return show ? MathF.Min(1f, Vector2.Distance(Input.PointerPosition, start) / WindowManager.DefaultJoystickSize) : 0f;
     }
 
-    /// <summary>Right and up, from the arrow keys and WASD; zero when nothing (or opposite keys) is held.</summary>
-    Vector2 KeyDirection()
-    {
-        var input = Input;
-        float x = (input.GetKey(Key.Right) || input.GetKey(Key.D) ? 1f : 0f) - (input.GetKey(Key.Left) || input.GetKey(Key.A) ? 1f : 0f);
-        float y = (input.GetKey(Key.Up) || input.GetKey(Key.W) ? 1f : 0f) - (input.GetKey(Key.Down) || input.GetKey(Key.S) ? 1f : 0f);
-        return new Vector2(x, y);
-    }
+    /// <summary>Right and up, from the arrow keys and WASD or a pad's stick; zero when nothing steers.</summary>
+    Vector2 KeyDirection() => SteerInput.Direction(Input);
 }

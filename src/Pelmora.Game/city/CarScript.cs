@@ -90,7 +90,7 @@ public sealed partial class CarScript : Interactables
         {
             if (player != null) player.Transform.Position = Transform.Position;
             // the in-car panel's exit: the thief must show again, so the whole exit runs, not only the car's part
-            if (Input.GetKeyDown(ExitKey))
+            if (Input.GetKeyDown(ExitKey) && !Time.Paused)
             {
                 if (Controller is { } controller) controller.ExitTheCar();
                 else Exit();

@@ -38,7 +38,7 @@ public sealed class WeatherManager : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.T)) NextWeather();
+        if (DeveloperKeys.Pressed(World, Key.T)) NextWeather();
         float dt = Time.DeltaTime;
         timer += dt;
         if (!onWeather)

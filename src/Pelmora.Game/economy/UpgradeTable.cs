@@ -30,10 +30,10 @@ public sealed partial class UpgradeTable : Component
 
     protected override void OnEnable() => SetAll();
 
-    /// <summary>The Z key is a free gun level, for testing.</summary>
+    /// <summary>The Z key is a free gun level, a developer shortcut.</summary>
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Z)) UpgradeGun();
+        if (DeveloperKeys.Pressed(World, Key.Z)) UpgradeGun();
     }
 
     /// <summary>Holds the thief at the table with the camera on the rack and opens the window for this table.</summary>

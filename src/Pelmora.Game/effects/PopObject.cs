@@ -3,7 +3,10 @@ using Pelmora.Engine;
 
 namespace Pelmora.Game;
 
-/// <summary>Each time its object is shown it grows (or shrinks) from <see cref="startScale"/> to <see cref="endScale"/>.</summary>
+/// <summary>
+/// Each time its object is shown it grows (or shrinks) from <see cref="startScale"/> to <see cref="endScale"/>,
+/// in real time, so a window opened over the paused game still pops in.
+/// </summary>
 public sealed class PopObject : Component
 {
     public Vector3 startScale, endScale;
@@ -14,6 +17,6 @@ public sealed class PopObject : Component
     {
         Transform.StopTweens();
         Transform.LocalScale = startScale;
-        Transform.TweenLocalScale(endScale, time).SetDelay(delay).SetEase(ease);
+        Transform.TweenLocalScale(endScale, time).SetDelay(delay).SetEase(ease).SetIgnoreTimeScale();
     }
 }

@@ -47,8 +47,8 @@ public sealed class JobHouse : Component
 
     protected override void OnUpdate()
     {
-        // the debug key takes a job from anywhere
-        if (Input.GetKeyDown(Key.J)) GetTheJob();
+        // the developer key takes a job from anywhere
+        if (DeveloperKeys.Pressed(World, Key.J)) GetTheJob();
         if (!coolDown) return;
         timer -= Time.DeltaTime;
         if (timerTxt != null) timerTxt.Text = timer.ToString("0", CultureInfo.InvariantCulture);

@@ -5,8 +5,9 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// Reading the drag in the frame tick. The pointer (first touch or left mouse button) steers; on a
-/// desktop the arrow keys and WASD steer too, as a virtual finger dragged all the way in the key
-/// direction from a point low in the middle of the screen, so both go through the same steps.
+/// desktop the arrow keys, WASD and a pad's left stick steer too, as a virtual finger dragged in the key
+/// direction from a point low in the middle of the screen (all the way for the keys, as far as the stick
+/// is tilted for the stick), so all of them go through the same steps.
 /// </summary>
 public sealed partial class PlayerMovement
 {
@@ -76,25 +77,24 @@ public sealed partial class PlayerMovement
         return new Drag(input.PointerWentDown, input.PointerHeld, input.PointerWentUp, input.PointerPosition, false, input.PointerPosition);
     }
 
-    /// <summary>Right and up, from the arrow keys and WASD; zero when nothing (or opposite keys) is held.</summary>
-    Vector2 KeyDirection()
-    {
-        var input = Input;
-        float x = (input.GetKey(Key.Right) || input.GetKey(Key.D) ? 1f : 0f) - (input.GetKey(Key.Left) || input.GetKey(Key.A) ? 1f : 0f);
-        float y = (input.GetKey(Key.Up) || input.GetKey(Key.W) ? 1f : 0f) - (input.GetKey(Key.Down) || input.GetKey(Key.S) ? 1f : 0f);
-        return new Vector2(x, y);
-    }
+    /// <summary>Right and up, from the arrow keys and WASD or a pad's stick; zero when nothing steers.</summary>
+    Vector2 KeyDirection() => SteerInput.Direction(Input);
 
     /// <summary>The key finger's touch point: low in the middle of the screen, where a thumb would be.</summary>
     public Vector2 KeyTouchPoint => new(World.Screen.Width * 0.5f, World.Screen.Height * 0.78f);
 
-    /// <summary>The virtual finger twice the joystick's reach away from the touch point: a full deflection.</summary>
+    /// <summary>
+    /// The virtual finger: for the keys (or a stick tilted all the way) twice the joystick's reach away from
+    /// the touch point, a full deflection; for a stick tilted part way, that part of the reach.
+    /// </summary>
     Vector2 VirtualFinger(Vector2 keys)
     {
-        float reach = 2f * MathF.Max(this.Live(WindowManager._instance)?.joystickSize ?? WindowManager.DefaultJoystickSize, DragThreshold);
+        float size = MathF.Max(this.Live(WindowManager._instance)?.joystickSize ?? WindowManager.DefaultJoystickSize, DragThreshold);
+        float deflection = SteerInput.Deflection(keys);
+        float distance = deflection >= 1f ? 2f * size : MathF.Max(size * deflection, 2f * DragThreshold);
         // screen y grows downward, so up on the keys is a smaller y
         var dir = Vector2.Normalize(new Vector2(keys.X, -keys.Y));
-        return KeyTouchPoint + dir * reach;
+        return KeyTouchPoint + dir * distance;
     }
 
     /// <summary>The window manager's joystick; without one the deflection is measured against the default radius.</summary>

@@ -93,7 +93,7 @@ public sealed partial class PlayerMovement : Component
     protected override void OnUpdate()
     {
         if (!TickGuide()) return;
-        if (Input.GetKeyDown(Key.Space)) BoostAnim();
+        if (SteerInput.Boost(World)) BoostAnim();
         TickPurge();
         if (Transform.Position.Y <= FallOutHeight && AllowToMove) Controller?.GoToHouse();
         TickMeleePutAway();

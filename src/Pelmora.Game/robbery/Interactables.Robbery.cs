@@ -51,7 +51,7 @@ public partial class Interactables
         float dt = Time.DeltaTime;
         PullThief(dt);
         openTimer -= dt * power;
-        if (Input.PointerWentDown)
+        if (Input.PointerWentDown || SteerInput.PadTap(World))
         {
             openTimer -= TapBoost;
             Player?.BoostAnim();

@@ -2,16 +2,19 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// The desktop's vibrator: a desktop cannot vibrate, so this only keeps a list of every vibration it was
-/// asked for (tests read it) and does nothing else. It reports a vibrator with amplitude control on a
-/// system level that has effects, unless told otherwise.
+/// asked for (tests read it) and does nothing else. It reports no vibrator (so the game hides its
+/// vibration switch) unless told to stand for a phone's, with amplitude control on a system level that
+/// has effects.
 /// </summary>
 public sealed class RecordingVibrator : IVibrator
 {
     readonly List<VibrationRecord> records = new();
 
     public int ApiLevel { get; set; } = 26;
-    public bool HasVibrator => true;
-    public bool HasAmplitudeControl => ApiLevel >= 26;
+    /// <summary>Stands for a device that has a vibrator; a desktop has none.</summary>
+    public bool Present { get; set; }
+    public bool HasVibrator => Present;
+    public bool HasAmplitudeControl => Present && ApiLevel >= 26;
 
     public IReadOnlyList<VibrationRecord> Records => records;
     public int CancelCount { get; private set; }

@@ -9,7 +9,7 @@ namespace Pelmora.Game;
 /// </summary>
 public static class SettingsSection
 {
-    public const string FileName = "settings.json";
+    public const string FileName = SettingsFile.FileName;
 
     /// <summary>
     /// Each named value: the environment variable when it is set, else the file's value, else "". A value

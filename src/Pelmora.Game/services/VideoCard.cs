@@ -122,6 +122,7 @@ public sealed class VideoCard : Component
             TextAlignment.Center, new Color(1f, 1f, 1f, 0.8f), 0f);
         closeButton = UiBuilder.Button(root.Transform, "CloseButton", SpriteNames.ButtonRed, "", UiAnchor.TopRight, new Vector2(-40f, -40f),
             new Vector2(120f, 120f), Close);
+        closeButton.Role = ButtonRole.Close;
         PanelBuilder.Icon(closeButton.Transform, SpriteNames.Close, new Vector2(76f, 76f));
 
         card = root.GameObject;

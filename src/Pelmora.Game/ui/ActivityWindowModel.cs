@@ -40,13 +40,14 @@ public static class ActivityWindowModel
 
         var close = UiBuilder.Button(refusal.Transform, "Close", SpriteNames.ButtonRed, "", UiAnchor.TopRight, new Vector2(20f, 20f), new Vector2(96f, 96f),
             hud.CloseActivityWindow);
+        close.Role = ButtonRole.Close;
         var cross = UiBuilder.Image(close.Transform, "Cross", SpriteNames.Close, UiAnchor.Center, Vector2.Zero, new Vector2(64f, 64f));
         cross.RaycastTarget = false;
         window.close = refusal.GameObject;
 
         var row = UiBuilder.Rect(root.Transform, "Buttons", UiAnchor.Bottom, new Vector2(0f, -40f), new Vector2(560f, 130f));
         UiBuilder.Button(row.Transform, "Start", SpriteNames.ButtonGreen, StartLabel, UiAnchor.Center, Vector2.Zero, new Vector2(360f, 130f),
-            hud.StartActivity, 60f);
+            hud.StartActivity, 60f).Role = ButtonRole.Main;
         window.buttons = row.GameObject;
 
         var video = UiBuilder.Button(root.Transform, "VideoButton", SpriteNames.ButtonOrange, "", UiAnchor.BottomRight, new Vector2(-20f, -40f),

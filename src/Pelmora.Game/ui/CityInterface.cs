@@ -37,6 +37,7 @@ public sealed class CityInterface : Component
         hud.BuildJoystick();
         FlyingOffers.Build(hud);
         CityPanels.Build(hud);
+        PauseMenuBuilder.Build(hud);
         UiSystem.Of(hud.World).Layout();
         return layout;
     }

@@ -110,7 +110,7 @@ public static class CityPanels
         for (int i = 0; i < 5; i++)
             PanelBuilder.Icon(frame.Content, SpriteNames.Star, new Vector2(110f, 110f), new Vector2(-260f + i * 130f, 30f));
         PanelBuilder.Button(frame.Content, "RateButton", SpriteNames.ButtonGreen, "RATE", UiAnchor.Center, new Vector2(0f, -170f),
-            new Vector2(420f, 120f), () => GameController._instance?.Rate());
+            new Vector2(420f, 120f), () => GameController._instance?.Rate()).Role = ButtonRole.Main;
         return frame.Root;
     }
 
@@ -123,6 +123,7 @@ public static class CityPanels
         var video = PanelBuilder.Button(frame.Content, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Center, new Vector2(0f, -190f),
             new Vector2(420f, 120f), () => hud.doubleMoney?.OnTapDouble());
         video.GameObject.AddComponent<RVButton>();
+        video.Role = ButtonRole.Main;
         PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(76f, 76f), new Vector2(-110f, 4f));
         PanelBuilder.Label(video.Transform, "Label", "x2", 60f, UiAnchor.Center, new Vector2(50f, 4f), new Vector2(200f, 110f),
             TextAlignment.Center, HudBuilder.RankTint, 4f);

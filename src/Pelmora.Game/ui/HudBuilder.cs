@@ -15,6 +15,8 @@ namespace Pelmora.Game;
 public static class HudBuilder
 {
     public const float BarScale = 2f;
+    /// <summary>The frame-rate readout's right edge, in from the screen's right edge: past the gear and its pop-out column.</summary>
+    public const float FpsRight = 24f + SettingsBuilder.GearSize + 24f;
     public static readonly Color PillTint = new(0.1f, 0.1f, 0.2f, 0.78f);
     public static readonly Color MoneyGreen = new(0.55f, 1f, 0.5f);
     public static readonly Color RankTint = new(1f, 0.76f, 0.2f);
@@ -69,9 +71,11 @@ public static class HudBuilder
         hud.furnitureHolder = furniture.holder;
         furniture.holder.SetActive(GameMaster.furnitureCollected);
 
-        hud.fpsText = PanelBuilder.Label(top, "Fps", "FPS: 60", 30f, UiAnchor.TopRight, new Vector2(-24f, -148f), new Vector2(200f, 40f),
+        // left of the gear's column, so the buttons it pops out never cover the readout; hidden until turned on
+        hud.fpsText = PanelBuilder.Label(top, "Fps", "FPS: 60", 30f, UiAnchor.TopRight, new Vector2(-FpsRight, -148f), new Vector2(200f, 40f),
             TextAlignment.Right, new Color(1f, 1f, 1f, 0.8f), 2f);
         hud.fpsText.RectTransform.Pivot = new Vector2(1f, 1f);
+        hud.fpsText.GameObject.SetActive(false);
     }
 
     /// <summary>A dark rounded counter: an icon on the left and a number beside it.</summary>

@@ -21,7 +21,7 @@ public static class MissionPanels
         PanelBuilder.Label(frame.Content, "Offer", OfferText, 44f, UiAnchor.Top, new Vector2(0f, -10f), new Vector2(780f, 130f),
             TextAlignment.Center, PanelBuilder.Ink, 0f).RectTransform.Pivot = new Vector2(0.5f, 1f);
         PanelBuilder.Button(frame.Content, "TakeButton", SpriteNames.ButtonGreen, "TAKE THE JOB", UiAnchor.Bottom, new Vector2(0f, 70f),
-            new Vector2(480f, 120f), () => LevelController._instance?.jobHouse?.GetTheJob());
+            new Vector2(480f, 120f), () => LevelController._instance?.jobHouse?.GetTheJob()).Role = ButtonRole.Main;
         frame.Root.SetActive(false);
         return frame.Root;
     }
@@ -37,7 +37,7 @@ public static class MissionPanels
             TextAlignment.Center, HudBuilder.MoneyGreen, 5f);
         panel.amountRVTxt = PanelBuilder.TripleVideoButton(content, new Vector2(0f, -130f), panel.ShowRV);
         PanelBuilder.Button(content, "CollectButton", SpriteNames.ButtonGreen, "COLLECT", UiAnchor.Center, new Vector2(0f, -290f),
-            new Vector2(460f, 120f), panel.Collect);
+            new Vector2(460f, 120f), panel.Collect).Role = ButtonRole.Main;
         return panel;
     }
 

@@ -45,6 +45,7 @@ public static class PanelBuilder
         {
             close = UiBuilder.Button(window.Transform, "CloseButton", SpriteNames.ButtonRed, "", UiAnchor.TopRight,
                 new Vector2(-28f, -28f), new Vector2(CloseSize, CloseSize), onClose);
+            close.Role = ButtonRole.Close;
             Icon(close.Transform, SpriteNames.Close, new Vector2(70f, 70f));
         }
         var content = UiBuilder.Stretch(window.Transform, "Content", 0f);

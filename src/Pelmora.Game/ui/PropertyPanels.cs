@@ -91,6 +91,7 @@ public static class PropertyPanels
         panel.nameTxt.RectTransform.Pivot = new Vector2(0.5f, 1f);
         panel.buyBtn = PanelBuilder.Button(buy.Transform, "BuyButton", SpriteNames.ButtonGreen, "", UiAnchor.Bottom, new Vector2(0f, 80f),
             new Vector2(400f, 130f), () => panel.Buy());
+        panel.buyBtn.Role = ButtonRole.Main;
         PanelBuilder.Icon(panel.buyBtn.Transform, SpriteNames.Diamond, new Vector2(80f, 80f), new Vector2(-100f, 4f));
         panel.countTxt = PanelBuilder.Label(panel.buyBtn.Transform, "Price", "", 64f, UiAnchor.Center, new Vector2(50f, 4f), new Vector2(220f, 120f));
 
@@ -116,7 +117,7 @@ public static class PropertyPanels
         view.payTxt = PanelBuilder.Label(content, "Pay", "$0", 60f, UiAnchor.Center, new Vector2(250f, 55f), new Vector2(240f, 100f),
             TextAlignment.Left, HudBuilder.MoneyGreen, 3f);
         PanelBuilder.Button(content, "SellButton", SpriteNames.ButtonGreen, "SELL", UiAnchor.Bottom, new Vector2(0f, 70f),
-            new Vector2(360f, 120f), hud.BuyWeed);
+            new Vector2(360f, 120f), hud.BuyWeed).Role = ButtonRole.Main;
         var video = PanelBuilder.Button(content, "VideoButton", SpriteNames.ButtonBlue, "", UiAnchor.Bottom, new Vector2(280f, 70f),
             new Vector2(160f, 110f), () => { });
         PanelBuilder.Icon(video.Transform, SpriteNames.Video, new Vector2(70f, 70f));

@@ -31,7 +31,7 @@ public static class RankPanelBuilder
 
         panel.rvTxt = PanelBuilder.TripleVideoButton(content, new Vector2(0f, -220f), panel.RV);
         PanelBuilder.Button(content, "CollectButton", SpriteNames.ButtonGreen, "COLLECT", UiAnchor.Center, new Vector2(0f, -370f),
-            new Vector2(460f, 120f), () => panel.Collect(false));
+            new Vector2(460f, 120f), () => panel.Collect(false)).Role = ButtonRole.Main;
         return panel;
     }
 }

@@ -3,7 +3,10 @@ using Pelmora.Engine.UI;
 
 namespace Pelmora.Game;
 
-/// <summary>A reminder that came due while the game was closed, shown for a few seconds at the top of the screen.</summary>
+/// <summary>
+/// A reminder that came due while the game was closed (or a saved screenshot), shown for a few seconds at
+/// the top of the screen.
+/// </summary>
 public sealed class ReminderNotice : Component
 {
     public const float ShowSeconds = 6f;
@@ -14,12 +17,12 @@ public sealed class ReminderNotice : Component
     /// <summary>Seconds the notice stays up.</summary>
     public float timer;
 
-    public void Show(string title, string text)
+    public void Show(string title, string text, float seconds = ShowSeconds)
     {
         WindowManager.SetText(titleTxt, title);
         WindowManager.SetText(messageTxt, text);
         holder?.SetActive(true);
-        timer = ShowSeconds;
+        timer = seconds;
     }
 
     protected override void OnUpdate()

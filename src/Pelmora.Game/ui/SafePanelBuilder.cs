@@ -26,6 +26,7 @@ public static class SafePanelBuilder
         // the close button is built after the script so it can call it
         var close = UiBuilder.Button(frame.Window.Transform, "CloseButton", SpriteNames.ButtonRed, "", UiAnchor.TopRight,
             new Vector2(-28f, -28f), new Vector2(PanelBuilder.CloseSize, PanelBuilder.CloseSize), panel.Close);
+        close.Role = ButtonRole.Close;
         PanelBuilder.Icon(close.Transform, SpriteNames.Close, new Vector2(70f, 70f));
 
         var content = frame.Content;

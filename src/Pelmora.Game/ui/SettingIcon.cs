@@ -8,7 +8,8 @@ namespace Pelmora.Game;
 /// <summary>
 /// The gear on the HUD: a tap shrinks it away and pops out the sound and vibration buttons; 5 s after the
 /// last tap on them the gear comes back and they shrink away. Its toggles do not save by themselves: the
-/// autosave stores them within seconds.
+/// autosave stores them within seconds. On a device without a vibrator the vibration button stays away
+/// and the panel's button pops out in its place.
 /// </summary>
 public sealed class SettingIcon : Component
 {
@@ -29,8 +30,31 @@ public sealed class SettingIcon : Component
 
     protected override void OnStart() => CheckAll();
 
+    /// <summary>Whether the device has a vibrator for the vibration switch to drive (a desktop has none).</summary>
+    public static bool CanVibrate(Component asker) =>
+        asker.Live(VibrationManager._instance)?.androidVibration is { } bridge && bridge.IsAlive() && bridge.HasVibrator();
+
+    bool? vibrationShown;
+    Vector2 panelSlot, vibrationSlot;
+
+    /// <summary>Leaves the vibration button out when there is nothing to vibrate; the panel's button moves up into its slot.</summary>
+    void PlaceVibration()
+    {
+        bool can = CanVibrate(this);
+        if (can == vibrationShown || vibIcon == null || panelIcon == null) return;
+        if (vibrationShown == null)
+        {
+            panelSlot = RectTransform.Of(panelIcon.GameObject).AnchoredPosition;
+            vibrationSlot = RectTransform.Of(vibIcon.GameObject).AnchoredPosition;
+        }
+        vibrationShown = can;
+        vibIcon.GameObject.SetActive(can);
+        RectTransform.Of(panelIcon.GameObject).AnchoredPosition = can ? panelSlot : vibrationSlot;
+    }
+
     protected override void OnUpdate()
     {
+        PlaceVibration();
         if (!isOpen) return;
         timer += Time.DeltaTime;
         if (timer > OpenSeconds) SettingBack();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Rendering;
 using Pelmora.Engine.UI;
@@ -5,29 +6,45 @@ using Pelmora.Engine.UI;
 namespace Pelmora.Game;
 
 /// <summary>
-/// The settings panel: a toggle for sound and one for vibration, each tinted on or off. Its toggles save
-/// at once. It redraws each time it opens, so a switch changed at the gear meanwhile shows right.
+/// The settings panel: a toggle for sound, one for vibration and one for the frame-rate readout, each
+/// tinted on or off. Its sound and vibration toggles save at once. It redraws each time it opens, so a
+/// switch changed at the gear (or with F3) meanwhile shows right; on a device without a vibrator the
+/// vibration row is left out and the readout's row moves up into its place.
 /// </summary>
 public sealed class SettingScript : Component
 {
     public const string OnText = "ON", OffText = "OFF";
 
-    public UiImage? vibrateImg, sfxImg;
+    public UiImage? vibrateImg, sfxImg, fpsImg;
     public Color onColor = Color.White;
     public Color offColor = new(0.45f, 0.45f, 0.5f);
     /// <summary>"ON" or "OFF" beside each toggle.</summary>
-    public UiText? vibrateTxt, sfxTxt;
+    public UiText? vibrateTxt, sfxTxt, fpsTxt;
+    /// <summary>The caption and toggle of the vibration row and of the readout's row.</summary>
+    public GameObject[] vibrateRow = Array.Empty<GameObject>(), fpsRow = Array.Empty<GameObject>();
 
     protected override void OnEnable() => Check();
 
-    /// <summary>Tints both images, writes their states and sets the listener volume from the sound switch.</summary>
+    /// <summary>Tints the images, writes their states, places the rows and sets the listener volume from the sound switch.</summary>
     public void Check()
     {
         if (sfxImg != null) sfxImg.Color = GameMaster.sfx ? onColor : offColor;
         if (vibrateImg != null) vibrateImg.Color = GameMaster.vibration ? onColor : offColor;
+        bool fps = this.Live(WindowManager._instance)?.showFps ?? false;
+        if (fpsImg != null) fpsImg.Color = fps ? onColor : offColor;
         WindowManager.SetText(sfxTxt, GameMaster.sfx ? OnText : OffText);
         WindowManager.SetText(vibrateTxt, GameMaster.vibration ? OnText : OffText);
+        WindowManager.SetText(fpsTxt, fps ? OnText : OffText);
         World.Audio.Volume = GameMaster.sfx ? 1f : 0f;
+        PlaceRows(SettingIcon.CanVibrate(this));
+    }
+
+    void PlaceRows(bool vibration)
+    {
+        foreach (var part in vibrateRow) part.SetActive(vibration);
+        float y = SettingsBuilder.RowY[vibration ? 2 : 1];
+        foreach (var part in fpsRow)
+            if (part.GetComponent<RectTransform>() is { } r) r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, y);
     }
 
     public void ToggleVibrate()
@@ -41,6 +58,13 @@ public sealed class SettingScript : Component
     {
         GameMaster.sfx = !GameMaster.sfx;
         this.Live(GameMaster._Instance)?.Save();
+        Check();
+    }
+
+    /// <summary>The frame-rate readout on or off (as F3 does); the choice goes to settings.json.</summary>
+    public void ToggleFps()
+    {
+        this.Live(WindowManager._instance)?.ToggleFps();
         Check();
     }
 }

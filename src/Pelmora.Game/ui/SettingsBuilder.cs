@@ -7,7 +7,8 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// The settings of the HUD: the gear at the top right with its pop-out buttons (sound, vibration and the
-/// way into the panel) in a column under it, and the settings panel with its two toggles.
+/// way into the panel) in a column under it, and the settings panel with its toggles: sound, vibration
+/// and the frame-rate readout. A device without a vibrator shows no vibration switch.
 /// </summary>
 public static class SettingsBuilder
 {
@@ -37,14 +38,20 @@ public static class SettingsBuilder
         return icon;
     }
 
-    /// <summary>The panel: a row for sound and one for vibration, each a big toggle with its state beside it.</summary>
+    /// <summary>The rows' heights in the panel, top first; without a vibrator the readout's row takes the vibration's place.</summary>
+    public static readonly float[] RowY = { 210f, 0f, -210f };
+
+    /// <summary>The panel: a row for sound, one for vibration and one for the frame-rate readout, each a big toggle with its state beside it.</summary>
     public static GameObject Panel(WindowManager hud, Transform canvas)
     {
-        var frame = PanelBuilder.Modal(canvas, "SettingPanel", "SETTINGS", new Vector2(860f, 760f), hud.CloseSettingPanel);
+        var frame = PanelBuilder.Modal(canvas, "SettingPanel", "SETTINGS", new Vector2(860f, 880f), hud.CloseSettingPanel);
         var script = frame.Root.AddComponent<SettingScript>();
         MotionEffects.PopIn(frame.Window.GameObject);
-        (script.sfxImg, script.sfxTxt) = Row(frame.Content, "Sound", "SOUND", SpriteNames.Sound, 120f, script.ToggleSFX);
-        (script.vibrateImg, script.vibrateTxt) = Row(frame.Content, "Vibration", "VIBRATION", SpriteNames.Vibrate, -120f, script.ToggleVibrate);
+        (script.sfxImg, script.sfxTxt) = Row(frame.Content, "Sound", "SOUND", SpriteNames.Sound, RowY[0], script.ToggleSFX);
+        (script.vibrateImg, script.vibrateTxt) = Row(frame.Content, "Vibration", "VIBRATION", SpriteNames.Vibrate, RowY[1], script.ToggleVibrate);
+        (script.fpsImg, script.fpsTxt) = Row(frame.Content, "Fps", "FPS", SpriteNames.Gear, RowY[2], script.ToggleFps);
+        script.vibrateRow = new[] { frame.Content.GameObject.Find("VibrationCaption")!, frame.Content.GameObject.Find("VibrationToggle")! };
+        script.fpsRow = new[] { frame.Content.GameObject.Find("FpsCaption")!, frame.Content.GameObject.Find("FpsToggle")! };
         return frame.Root;
     }
 

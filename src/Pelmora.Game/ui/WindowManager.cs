@@ -38,18 +38,20 @@ public sealed partial class WindowManager : Component
         if (_instance == this) _instance = null;
     }
 
-    /// <summary>First frame: the rank bar, the HUD elements of what the player owns, then the joystick's reach.</summary>
+    /// <summary>First frame: the rank bar, the HUD elements of what the player owns, the joystick's reach, then the frame-rate choice.</summary>
     protected override void OnStart()
     {
         SetLevelBar();
         ShowOwnedElements();
         ComputeJoystickSize();
+        LoadFpsChoice();
     }
 
-    /// <summary>Every frame: the joystick hint, then the frame-rate label.</summary>
+    /// <summary>Every frame: the joystick hint, the frame-rate key, then the frame-rate label.</summary>
     protected override void OnUpdate()
     {
         TickJoystickHint();
+        TickFpsKey();
         SetFps(Time.UnscaledDeltaTime);
     }
 
@@ -96,14 +98,26 @@ public sealed partial class WindowManager : Component
         "FPS: " + MathF.Round(1f / frameTime).ToString("00", CultureInfo.InvariantCulture);
 
     int shownFps = -1;
+    int fpsFrames;
+    float fpsSeconds;
 
-    // the label is rewritten only when the whole number changes, so a steady frame rate allocates nothing
+    /// <summary>
+    /// The readout shows the mean frame of the last half second of real time (the first frame at once), so
+    /// it reads the rate the window really reaches without flickering frame by frame. The label is rewritten
+    /// only when the whole number changes, so a steady frame rate allocates nothing.
+    /// </summary>
     void SetFps(float frameTime)
     {
         if (fpsText == null || frameTime <= 0f) return;
-        int fps = (int)MathF.Round(1f / frameTime);
+        fpsFrames++;
+        fpsSeconds += frameTime;
+        if (shownFps >= 0 && fpsSeconds < FpsWindowSeconds) return;
+        float mean = fpsSeconds / fpsFrames;
+        fpsFrames = 0;
+        fpsSeconds = 0f;
+        int fps = (int)MathF.Round(1f / mean);
         if (fps == shownFps) return;
         shownFps = fps;
-        fpsText.Text = FpsText(frameTime);
+        fpsText.Text = FpsText(mean);
     }
 }

@@ -272,6 +272,7 @@ public class GameControllerFrameTests
     public void ADebugKeyActsOnceWhenItGoesDown(Key key, int money, int furniture)
     {
         using var city = new FrameCity(pedestrians: false);
+        city.World.App.Developer = true;
         OwnedLand.Own(city.Controller, 2); // past the beginner's fixed pickup
         city.Step();
         var before = (GameMaster.money, GameMaster.furniture);
@@ -281,24 +282,29 @@ public class GameControllerFrameTests
         Assert.Empty(city.Screenshots);
     }
 
-    [Fact]
-    public void PSavesAScreenshotNamedAfterTheGameTimeInTheDataFolder()
+    /// <summary>P and F12, without --dev, each save a picture into the data folder's screenshots folder, named by the date and time.</summary>
+    [Theory]
+    [InlineData(Key.P)]
+    [InlineData(Key.F12)]
+    public void PAndF12SaveAScreenshotNamedByTheDateAndTimeForEveryone(Key key)
     {
         using var city = new FrameCity();
-        city.Step(30);
-        city.World.Time.TimeScale = 0.5f;
-        city.Step(31);
-        string? expected = null;
+        Assert.False(DeveloperKeys.On(city.World));
+        city.Step(61);
+        var written = new List<string>();
         city.World.App.CaptureScreen = file =>
         {
-            expected = Path.Combine(city.DataDir, city.World.Time.TimeSinceStart.ToString(CultureInfo.InvariantCulture) + ".png");
-            city.Screenshots.Add(file);
+            written.Add(file);
+            File.WriteAllText(file, "png");
         };
-        city.Press(Key.P);
-        Assert.Equal(expected, Assert.Single(city.Screenshots));
-        // the game time, not the real time: 30 + 32 frames, the last 32 at half speed
-        float seconds = float.Parse(Path.GetFileNameWithoutExtension(city.Screenshots[0]), CultureInfo.InvariantCulture);
-        Assert.Equal((30 + 32 * 0.5) / 60, seconds, 3);
+        Directory.CreateDirectory(Path.Combine(city.DataDir, GameController.ScreenshotFolder));
+        city.Press(key);
+        // the clock of the fixture runs from its start date by the real time played: 62 frames, 1.03 s
+        var folder = Path.Combine(city.DataDir, GameController.ScreenshotFolder);
+        Assert.Equal(Path.Combine(folder, "2024-03-05_12-00-01.png"), Assert.Single(written));
+        // a second one in the same second gets a number instead of overwriting the first
+        city.Press(key);
+        Assert.Equal(Path.Combine(folder, "2024-03-05_12-00-01-2.png"), written[1]);
     }
 
     // --- the map ---

@@ -78,6 +78,7 @@ public class UpgradeTableTests
     {
         var (city, table) = Station(() => GameMaster.gunLevel = 8);
         using var _city = city;
+        city.World.App.Developer = true;
         city.Input.Key(city.World.Time.FrameCount, Key.Z);
         city.Step(2);
         Assert.Equal(9, GameMaster.gunLevel);

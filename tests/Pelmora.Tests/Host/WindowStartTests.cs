@@ -14,14 +14,15 @@ public sealed class WindowStartTests : IDisposable
     [WindowFact]
     public void A_scripted_window_run_advances_by_the_fixed_frame_time()
     {
-        // P saves a screenshot named after the game time: frame 70 of 0.05 s is 3.55 s into the game,
-        // however fast the window really ran
+        // 80 frames of 0.05 s are 4 s of game time, however fast the window really ran; P (no --dev needed)
+        // saves a screenshot into the data folder's screenshots folder
         File.WriteAllLines(In("script.txt"), ["70 key P"]);
         var (code, stdout, stderr) = GameProcess.Run("--frames", "80", "--dt", "0.05", "--input", In("script.txt"), "--data-dir", In("data"));
         Assert.True(code == 0, stdout + stderr);
-        var shot = Assert.Single(Directory.GetFiles(In("data"), "*.png"));
-        double seconds = double.Parse(Path.GetFileNameWithoutExtension(shot), CultureInfo.InvariantCulture);
-        Assert.InRange(seconds, 3.45, 3.6);
+        Assert.Single(Directory.GetFiles(In("data/screenshots"), "*.png"));
+        var ended = File.ReadLines(In("data/Player.log")).Single(l => l.StartsWith("the run ends after", StringComparison.Ordinal));
+        var seconds = double.Parse(ended.Split(", ")[1].Split(' ')[0], CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 3.95, 4.05);
     }
 
     [WindowFact]

@@ -314,6 +314,7 @@ public sealed class JobTests
     public void TheJKeyTakesAJob()
     {
         using var city = new JobCity(JobCity.Killing);
+        city.World.App.Developer = true;
         city.Step();
         city.City.Input.Key(city.World.Time.FrameCount, Key.J);
         city.Step(2);

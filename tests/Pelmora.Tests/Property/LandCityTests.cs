@@ -112,7 +112,7 @@ public sealed class LandCityTests : IDisposable
         CityRun.CheckScript(run, RunFile,
             "buying the first plot: from a new game the M key credits $10000 (the rank panel's COLLECT is pressed),",
             "the thief walks round home to the first plot's payment spot north of it, stands there until it is paid",
-            "off and walks on through the opened wall; play with: pelmora --headless --frames " + (run.Frame + 60) + " --input " + RunFile,
+            "off and walks on through the opened wall; play with: pelmora --headless --frames " + (run.Frame + 60) + " --dev --input " + RunFile,
             "then `pelmora save show Pelmora.dat` shows \"" + FirstKey + "\": 0 among the buildings and money 10000 less 300 plus the rank bonus",
             "frames at 60 per second; the finger goes down at (540, 1500) and drags 220 px toward where the thief goes");
     }
@@ -123,7 +123,7 @@ public sealed class LandCityTests : IDisposable
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         int frames = CityRun.FramesOf(RunFile);
-        Assert.True(Entry.Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", CityRun.Fixture(RunFile), "--data-dir", dataDir], stdout, stderr) == 0,
+        Assert.True(Entry.Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--dev", "--input", CityRun.Fixture(RunFile), "--data-dir", dataDir], stdout, stderr) == 0,
             stderr.ToString());
         Assert.Contains("\"exceptions\":0", stdout.ToString().Replace(" ", ""));
         var show = new StringWriter();

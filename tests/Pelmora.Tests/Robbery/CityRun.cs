@@ -43,7 +43,8 @@ internal sealed class CityRun : IDisposable
     /// <param name="inputFile">Replay this input file instead of steering (the test then only steps and watches).</param>
     /// <param name="width">The screen's width in pixels; its height is 16 / 9 of it unless given.</param>
     /// <param name="seed">The random source's seed (`--seed`); the game's own default when not given.</param>
-    public CityRun(string dataDir, string? inputFile = null, int width = 1080, int? height = null, int? seed = null)
+    /// <param name="dev">Started with `--dev`, so the developer shortcuts act (as the committed input files expect).</param>
+    public CityRun(string dataDir, string? inputFile = null, int width = 1080, int? height = null, int? seed = null, bool dev = true)
     {
         GameMaster.ResetToNewGame();
         DataDir = dataDir;
@@ -51,6 +52,7 @@ internal sealed class CityRun : IDisposable
         var args = new List<string> { "--headless", "--frames", "1", "--data-dir", dataDir, "--screen", $"{width}x{height ?? width * 16 / 9}" };
         if (inputFile != null) args.AddRange(["--input", inputFile]);
         if (seed is { } s) args.AddRange(["--seed", s.ToString(CultureInfo.InvariantCulture)]);
+        if (dev) args.Add("--dev");
         options = Options.Parse(args);
         host = GameHost.Create(options);
         World.Screen.Width = options.ScreenWidth;

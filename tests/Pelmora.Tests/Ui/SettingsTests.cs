@@ -16,6 +16,13 @@ public sealed class SettingsTests() : CityRunTest("settings")
     static SettingIcon Icon(CityRun run) => run.Hud.UIButtons!.GetComponentInChildren<SettingIcon>()!;
     static SettingScript Panel(CityRun run) => run.Hud.settingPanel!.GetComponent<SettingScript>()!;
 
+    /// <summary>The desktop has no vibrator; these cases play the city as on a phone, where the vibration switch shows.</summary>
+    static void AsOnAPhone(CityRun run)
+    {
+        ((RecordingVibrator)VibrationManager._instance!.androidVibration!.vibrator!).Present = true;
+        run.Step();
+    }
+
     static UiButton Button(GameObject root, string name) =>
         root.GetComponentsInChildren<UiButton>(true).First(b => b.GameObject.Name == name);
 
@@ -28,6 +35,7 @@ public sealed class SettingsTests() : CityRunTest("settings")
     public void TheGearsButtonsFoldBackFiveSecondsAfterTheLastTap(double tapAt, double lookAt, bool open)
     {
         using var run = new CityRun(dataDir);
+        AsOnAPhone(run);
         var icon = Icon(run);
         run.Click(icon.settingIcon!.GameObject.GetComponent<UiButton>()!);
         Assert.True(icon.isOpen);
@@ -99,6 +107,7 @@ public sealed class SettingsTests() : CityRunTest("settings")
     public void ThePanelShowsTheSwitchesAsTheyAreEachTimeItOpens()
     {
         using var run = new CityRun(dataDir);
+        AsOnAPhone(run);
         run.Hud.ShowSettingPanel();
         run.StepSeconds(0.3);
         var panel = Panel(run);
