@@ -11,15 +11,16 @@ public static class PauseMenuBuilder
 
     public static PauseMenu Build(WindowManager hud)
     {
-        var holder = hud.World.CreateObject("PauseMenu", hud.Transform);
-        var menu = holder.AddComponent<PauseMenu>();
+        // a holder over the whole canvas, so the menu's backdrop covers the screen and takes the pointer
+        var holder = UiBuilder.Stretch(hud.Transform, "PauseMenu");
+        var menu = holder.GameObject.AddComponent<PauseMenu>();
         var frame = PanelBuilder.Modal(holder.Transform, "Menu", PauseMenu.Title, new Vector2(800f, 960f), menu.Resume);
         MotionEffects.PopIn(frame.Window.GameObject);
         float y = 1.5f * ButtonStep - 20f;
         Row(frame, "ResumeButton", SpriteNames.ButtonGreen, PauseMenu.ResumeText, y, menu.Resume).Role = ButtonRole.Main;
         Row(frame, "SettingsButton", SpriteNames.ButtonBlue, PauseMenu.SettingsText, y - ButtonStep, menu.OpenSettings);
         var full = Row(frame, "FullScreenButton", SpriteNames.ButtonOrange, PauseMenu.FullScreenOffText, y - 2f * ButtonStep, menu.ToggleFullScreen);
-        menu.fullScreenTxt = full.GetComponentInChildren<UiText>();
+        menu.fullScreenTxt = full.GetComponentInChildren<UiText>(true);
         Row(frame, "QuitButton", SpriteNames.ButtonRed, PauseMenu.QuitText, y - 3f * ButtonStep, menu.Quit);
         menu.menu = frame.Root;
         return menu;

@@ -20,8 +20,10 @@ public sealed class SettingScript : Component
     public Color offColor = new(0.45f, 0.45f, 0.5f);
     /// <summary>"ON" or "OFF" beside each toggle.</summary>
     public UiText? vibrateTxt, sfxTxt, fpsTxt;
-    /// <summary>The caption and toggle of the vibration row and of the readout's row.</summary>
-    public GameObject[] vibrateRow = Array.Empty<GameObject>(), fpsRow = Array.Empty<GameObject>();
+    /// <summary>The caption and toggle of each row.</summary>
+    public GameObject[] sfxRow = Array.Empty<GameObject>(), vibrateRow = Array.Empty<GameObject>(), fpsRow = Array.Empty<GameObject>();
+    /// <summary>The panel's window, shorter with two rows.</summary>
+    public RectTransform? window;
 
     protected override void OnEnable() => Check();
 
@@ -42,8 +44,16 @@ public sealed class SettingScript : Component
     void PlaceRows(bool vibration)
     {
         foreach (var part in vibrateRow) part.SetActive(vibration);
-        float y = SettingsBuilder.RowY[vibration ? 2 : 1];
-        foreach (var part in fpsRow)
+        var rows = vibration ? SettingsBuilder.ThreeRows : SettingsBuilder.TwoRows;
+        Place(sfxRow, rows[0]);
+        if (vibration) Place(vibrateRow, rows[1]);
+        Place(fpsRow, rows[^1]);
+        if (window != null) window.SizeDelta = new Vector2(window.SizeDelta.X, vibration ? SettingsBuilder.ThreeRowHeight : SettingsBuilder.TwoRowHeight);
+    }
+
+    static void Place(GameObject[] row, float y)
+    {
+        foreach (var part in row)
             if (part.GetComponent<RectTransform>() is { } r) r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, y);
     }
 

@@ -38,20 +38,24 @@ public static class SettingsBuilder
         return icon;
     }
 
-    /// <summary>The rows' heights in the panel, top first; without a vibrator the readout's row takes the vibration's place.</summary>
-    public static readonly float[] RowY = { 210f, 0f, -210f };
+    /// <summary>The rows' heights in the panel, top first, and the panel's height: three rows, or two without a vibrator.</summary>
+    public static readonly float[] ThreeRows = { 210f, 0f, -210f }, TwoRows = { 120f, -120f };
+    public const float ThreeRowHeight = 880f, TwoRowHeight = 760f;
 
     /// <summary>The panel: a row for sound, one for vibration and one for the frame-rate readout, each a big toggle with its state beside it.</summary>
     public static GameObject Panel(WindowManager hud, Transform canvas)
     {
-        var frame = PanelBuilder.Modal(canvas, "SettingPanel", "SETTINGS", new Vector2(860f, 880f), hud.CloseSettingPanel);
+        var frame = PanelBuilder.Modal(canvas, "SettingPanel", "SETTINGS", new Vector2(860f, ThreeRowHeight), hud.CloseSettingPanel);
         var script = frame.Root.AddComponent<SettingScript>();
         MotionEffects.PopIn(frame.Window.GameObject);
-        (script.sfxImg, script.sfxTxt) = Row(frame.Content, "Sound", "SOUND", SpriteNames.Sound, RowY[0], script.ToggleSFX);
-        (script.vibrateImg, script.vibrateTxt) = Row(frame.Content, "Vibration", "VIBRATION", SpriteNames.Vibrate, RowY[1], script.ToggleVibrate);
-        (script.fpsImg, script.fpsTxt) = Row(frame.Content, "Fps", "FPS", SpriteNames.Gear, RowY[2], script.ToggleFps);
-        script.vibrateRow = new[] { frame.Content.GameObject.Find("VibrationCaption")!, frame.Content.GameObject.Find("VibrationToggle")! };
-        script.fpsRow = new[] { frame.Content.GameObject.Find("FpsCaption")!, frame.Content.GameObject.Find("FpsToggle")! };
+        (script.sfxImg, script.sfxTxt) = Row(frame.Content, "Sound", "SOUND", SpriteNames.Sound, ThreeRows[0], script.ToggleSFX);
+        (script.vibrateImg, script.vibrateTxt) = Row(frame.Content, "Vibration", "VIBRATION", SpriteNames.Vibrate, ThreeRows[1], script.ToggleVibrate);
+        (script.fpsImg, script.fpsTxt) = Row(frame.Content, "Fps", "FPS", SpriteNames.Gear, ThreeRows[2], script.ToggleFps);
+        GameObject[] Parts(string name) => new[] { frame.Content.GameObject.Find(name + "Caption")!, frame.Content.GameObject.Find(name + "Toggle")! };
+        script.sfxRow = Parts("Sound");
+        script.vibrateRow = Parts("Vibration");
+        script.fpsRow = Parts("Fps");
+        script.window = frame.Window;
         return frame.Root;
     }
 

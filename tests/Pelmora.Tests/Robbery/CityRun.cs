@@ -148,6 +148,20 @@ internal sealed class CityRun : IDisposable
         Step(2);
     }
 
+    /// <summary>
+    /// A fake gamepad's events on this frame, through the same input layer the window feeds (input files
+    /// have no pad lines, so nothing is written down).
+    /// </summary>
+    public void Pad(Action<InputEvents> events) => input.At(Frame, events);
+
+    /// <summary>A pad's button pressed on this frame and let go on the next; then two frames run.</summary>
+    public void PadPress(PadButton button)
+    {
+        input.At(Frame, e => e.PadDown(button));
+        input.At(Frame + 1, e => e.PadUp(button));
+        Step(2);
+    }
+
     /// <summary>Clicks a widget at the centre of its rectangle on the screen.</summary>
     public void Click(Component widget)
     {
