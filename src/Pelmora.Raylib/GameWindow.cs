@@ -169,9 +169,14 @@ public sealed class GameWindow : IDisposable
         if (wait > 0) WaitTime(wait);
     }
 
-    /// <summary>The game hears when the window loses the focus and when it gets it back (the window opens focused).</summary>
+    /// <summary>
+    /// The game hears when the window loses the focus and when it gets it back (the window opens focused).
+    /// A run on the fixed frame time (an input file) plays as a headless one does, so the desktop's focus
+    /// does not reach it: a click elsewhere must not pause a replay.
+    /// </summary>
     void ReportFocus()
     {
+        if (FixedFrameTime != null) return;
         bool now = IsWindowFocused();
         if (now == focused) return;
         focused = now;

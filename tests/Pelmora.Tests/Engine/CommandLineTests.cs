@@ -7,7 +7,7 @@ namespace Pelmora.Tests.Engine;
 [Collection("Serial")]
 public class CommandLineTests
 {
-    static (int code, string stdout, string stderr) Run(params string[] args)
+    internal static (int code, string stdout, string stderr) Run(params string[] args)
     {
         var o = new StringWriter(); var e = new StringWriter();
         int code = Entry.Run(args, o, e);

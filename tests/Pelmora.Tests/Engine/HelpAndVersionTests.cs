@@ -6,12 +6,7 @@ namespace Pelmora.Tests.Engine;
 [Collection("Serial")]
 public class HelpAndVersionTests
 {
-    static (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var o = new StringWriter(); var e = new StringWriter();
-        int code = Entry.Run(args, o, e);
-        return (code, o.ToString(), e.ToString());
-    }
+    static (int code, string stdout, string stderr) Run(params string[] args) => CommandLineTests.Run(args);
 
     [Theory]
     [InlineData("--help")]
