@@ -23,6 +23,7 @@ public static class PauseMenuBuilder
         menu.fullScreenTxt = full.GetComponentInChildren<UiText>(true);
         Row(frame, "QuitButton", SpriteNames.ButtonRed, PauseMenu.QuitText, y - 3f * ButtonStep, menu.Quit);
         menu.menu = frame.Root;
+        hud.World.CreateObject("PadPrompt", hud.Transform).AddComponent<PadPrompt>();
         return menu;
     }
 

@@ -85,6 +85,30 @@ public sealed class GamepadTests() : CityRunTest("pad")
     }
 
     [Fact]
+    public void WithAPadTheButtonThatAPressesWearsABadge()
+    {
+        using var run = new CityRun(dataDir);
+        var prompt = run.World.Roots.SelectMany(r => r.GetComponentsInChildren<PadPrompt>(true)).Single();
+        run.Hud.ShowRankPanel();
+        run.Step();
+        Assert.False(prompt.badge!.ActiveInHierarchy, "a badge without a pad");
+        run.Pad(e => e.PadConnected(true));
+        run.Step();
+        var collect = run.Hud.rankPanel!.GameObject.GetComponentsInChildren<UiButton>().First(b => b.GameObject.Name == "CollectButton");
+        Assert.Same(collect, prompt.On);
+        Assert.True(prompt.badge.ActiveInHierarchy);
+        Assert.Same(collect.Transform, prompt.badge.Transform.Parent);
+        // the pause menu over it: the badge moves to RESUME, and back when it closes
+        run.Press(Key.Escape);
+        Assert.Equal("ResumeButton", prompt.On!.GameObject.Name);
+        run.Press(Key.Escape);
+        Assert.Same(collect, prompt.On);
+        run.Pad(e => e.PadConnected(false));
+        run.Step();
+        Assert.False(prompt.badge.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void ThePadsATapsARobberyAlong()
     {
         using var run = new CityRun(dataDir);
