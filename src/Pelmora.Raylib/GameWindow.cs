@@ -20,7 +20,6 @@ public sealed class GameWindow : IDisposable
     readonly RaylibInput input;
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly RenderScene scene = new();
-    static readonly Raylib_cs.Color SideBars = new(20, 22, 30, 255);
     double lastTime;
     bool frameOpen;
     // a drawn frame handed to the renderer but not shown yet
@@ -28,7 +27,6 @@ public sealed class GameWindow : IDisposable
     // the pace the world asks for, in seconds a frame (0: as fast as it goes)
     double targetSeconds;
     readonly FrameBeat beat = new();
-    GameArea area;
     bool vsync;
     bool focused = true;
 
@@ -106,11 +104,9 @@ public sealed class GameWindow : IDisposable
         if (IsKeyPressed(KeyboardKey.F11) || (world.Screen.FullScreenWanted is { } wanted && wanted != full)) ToggleFullscreen();
         world.Screen.FullScreenWanted = null;
         if (!IsWindowFullscreen()) KeepWindowed();
-        // a landscape window shows the portrait game in a centred column
-        area = GameArea.For(GetScreenWidth(), GetScreenHeight());
-        input.Origin = new System.Numerics.Vector2(area.X, area.Y);
-        world.Screen.Width = area.Width;
-        world.Screen.Height = area.Height;
+        // the game fills the window whatever its shape: a wide one sees more of the city at the sides
+        world.Screen.Width = GetScreenWidth();
+        world.Screen.Height = GetScreenHeight();
         world.Screen.FullScreen = IsWindowFullscreen();
         ApplyFrameSettings();
         ReportFocus();
@@ -214,13 +210,11 @@ public sealed class GameWindow : IDisposable
         Present();
         BeginDrawing();
         frameOpen = true;
-        bool column = !area.IsWhole(GetScreenWidth(), GetScreenHeight());
-        if (column) AreaDrawing.Begin(area, Renderer);
-        Renderer.Draw(scene, area.Width, area.Height);
+        int width = world.Screen.Width, height = world.Screen.Height;
+        Renderer.Draw(scene, width, height);
         UiRenderer.Draw(world, Fonts);
-        if (world.Scenes.LoadError is { } error) LoadErrorScreen.Draw(error, Fonts, area.Width, area.Height);
+        if (world.Scenes.LoadError is { } error) LoadErrorScreen.Draw(error, Fonts, width, height);
         DrawInterface?.Invoke(world);
-        if (column) AreaDrawing.End(area, Renderer, SideBars);
         // the pixels are filled while the world finishes its frame (and waits for its frame rate)
         HandOver();
     }

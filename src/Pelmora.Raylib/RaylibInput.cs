@@ -12,14 +12,11 @@ internal sealed class RaylibInput : IInputSource
     static readonly (Key key, RKey raylib)[] keys = BuildKeys();
     bool pointerHeld;
 
-    /// <summary>The window pixel where the game's screen begins (a column of a landscape window).</summary>
-    public Vector2 Origin { get; set; }
-
     public void Poll(InputEvents events)
     {
         bool touch = GetTouchPointCount() > 0;
         bool held = touch || IsMouseButtonDown(MouseButton.Left);
-        Vector2 pos = (touch ? GetTouchPosition(0) : GetMousePosition()) - Origin;
+        Vector2 pos = touch ? GetTouchPosition(0) : GetMousePosition();
         if (held && !pointerHeld) events.PointerDown(pos);
         else if (held) events.PointerMove(pos);
         else if (!held && pointerHeld) { events.PointerMove(pos); events.PointerUp(); }

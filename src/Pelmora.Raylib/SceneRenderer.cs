@@ -42,12 +42,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     bool shadowFailed;
 
     /// <summary>Draw calls of the last frame, for the benchmark and the stats overlay.</summary>
-    /// <summary>
-    /// The corner of the frame's viewport, counted from the window's lower left as OpenGL does: a depth pass
-    /// puts the viewport back there (the game drawn in a column of a landscape window).
-    /// </summary>
-    public (int X, int Y) ViewportOrigin { get; set; }
-
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
     /// <summary>Vertices the GPU shaded last frame, shadow pass included (a software renderer pays for each).</summary>

@@ -51,7 +51,7 @@ public static class CentralObjects
         yield return SceneNode.Of("GuideArrow");
 
         yield return SceneNode.Of("CameraRig", "CameraPivot").At(0, 0.33, -3)
-            .With("CameraScript", ("target", Player), ("canvases", new[] { "/WindowManager#CanvasScaler" }));
+            .With("CameraScript", ("target", Player));
 
         yield return SceneNode.Of("ParticleManager").Comment("the loot pickups, the floating texts and the land token, built in code");
         yield return SceneNode.Object("CollisionLayers").With("CollisionLayers")

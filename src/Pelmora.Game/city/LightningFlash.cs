@@ -22,7 +22,7 @@ public sealed class LightningFlash : Component
 
     protected override void OnCreate()
     {
-        if (GetComponent<CanvasScaler>() is { } scaler) scaler.MatchWidthOrHeight = 0f;
+        if (GetComponent<CanvasScaler>() is { } scaler) CityInterface.FitToScreen(scaler);
         Build();
     }
 

@@ -98,7 +98,8 @@ public sealed partial class CameraScript : Component
         var pointer = Input.PointerPosition;
         if (Input.PointerWentDown) lastPos = new Vector3(pointer, 0f);
         if (!Input.PointerHeld) return;
-        float k = -0.2f * Aspect;
+        // a wide window drags as a portrait screen as high as it does, so the map keeps up with the finger
+        float k = -0.2f * MathF.Min(Aspect, ScreenInfo.PortraitAspect);
         // pointer pixels grow downward while the map's up is the world's +Z: flip y
         var p = Transform.Position + new Vector3((pointer.X - lastPos.X) * k, 0f, (lastPos.Y - pointer.Y) * k);
         Transform.Position = new Vector3(Math.Clamp(p.X, -MapHalfWidth, MapHalfWidth), 0f, Math.Clamp(p.Z, -MapHalfDepth, MapHalfDepth));

@@ -35,7 +35,7 @@ public sealed class VideoCard : Component
 
     protected override void OnCreate()
     {
-        if (GetComponent<CanvasScaler>() is { } scaler) scaler.MatchWidthOrHeight = 0f;
+        if (GetComponent<CanvasScaler>() is { } scaler) CityInterface.FitToScreen(scaler);
         Build();
     }
 

@@ -22,17 +22,18 @@ public sealed class CityInterface : Component
 
     protected override void OnStart()
     {
-        if (layout != null && this.Live(CameraScript._Instance) is { } camera) Attach(camera, layout, GetComponent<CanvasScaler>());
+        if (layout != null && this.Live(CameraScript._Instance) is { } camera) Attach(camera, layout);
     }
 
     /// <summary>
     /// Builds the HUD, the joystick and the panels under the manager's canvas, in drawing order. The
-    /// layout is 1080 units wide on every screen (the scaler follows the width); taller or shorter
-    /// screens spread or squeeze it vertically, and windows shrink to fit a short canvas.
+    /// canvas is never smaller than the 1080x1920 layout: a portrait screen's follows its width (a taller
+    /// one spreads the HUD vertically), a wider one's follows its height, so a landscape window sees the
+    /// city across its whole width with the HUD at its edges and the windows at their portrait size.
     /// </summary>
     public static HudLayout Fill(WindowManager hud)
     {
-        if (hud.GetComponent<CanvasScaler>() is { } scaler) scaler.MatchWidthOrHeight = 0f;
+        if (hud.GetComponent<CanvasScaler>() is { } scaler) FitToScreen(scaler);
         var layout = HudBuilder.Build(hud);
         hud.BuildJoystick();
         FlyingOffers.Build(hud);
@@ -54,12 +55,26 @@ public sealed class CityInterface : Component
         return hud;
     }
 
-    /// <summary>Gives the camera the HUD's edge groups and the canvas scaler, and fits them to the screen again.</summary>
-    public static void Attach(CameraScript camera, HudLayout layout, CanvasScaler? scaler)
+    /// <summary>
+    /// A full-screen canvas of the interface: the 1080x1920 layout, scaled to fit inside the screen (the width
+    /// of a portrait one, the height of a wide one).
+    /// </summary>
+    public static void FitToScreen(CanvasScaler scaler)
+    {
+        scaler.ReferenceResolution = CanvasScaler.DefaultReference;
+        scaler.MatchWidthOrHeight = 0f;
+        scaler.Expand = true;
+    }
+
+    /// <summary>
+    /// Gives the camera the HUD's edge groups and fits them to the screen again. The canvas's scaler stays out
+    /// of the camera's wide-screen rule: its flat reference would shrink a wide window's canvas to 600 units
+    /// high, where the HUD fitted to the window's height needs the whole 1920.
+    /// </summary>
+    public static void Attach(CameraScript camera, HudLayout layout)
     {
         foreach (var r in layout.Top) if (!camera.menuTop.Contains(r)) camera.menuTop.Add(r);
         foreach (var r in layout.Bottom) if (!camera.bottom.Contains(r)) camera.bottom.Add(r);
-        if (scaler != null && !camera.canvases.Contains(scaler)) camera.canvases.Add(scaler);
         camera.FitToScreen();
     }
 }

@@ -60,7 +60,7 @@ public sealed class WindowQuestPointer : Component
 
     /// <summary>
     /// Keeps the head inside the screen: the horizontal margin on the sides, twice that at top and bottom.
-    /// On a screen so wide that the margins meet (a landscape headless screen) the head keeps to the middle.
+    /// On a screen so wide that the margins meet the head keeps to the middle.
     /// </summary>
     public static Vector2 Clamp(Vector2 head, float width, float height, float margin) =>
         new(Within(head.X, margin, width - margin), Within(head.Y, 2f * margin, height - 2f * margin));
@@ -99,13 +99,15 @@ public sealed class WindowQuestPointer : Component
         pointerRectTransform.Transform.LocalEulerAngles = new Vector3(0f, 0f, GetAngleFromVectorFloat(targetPosition - from));
 
         float width = World.Screen.Width, height = World.Screen.Height;
-        float margin = Margin(camera.Aspect, width);
+        // a wide window keeps the margins and the reach of a portrait screen as high as it
+        float portrait = World.Screen.PortraitWidth;
+        float margin = Margin(MathF.Min(camera.Aspect, portrait / height), portrait);
         bool show = ShowsFor(new Vector2(screen.X, screen.Y), width, height, margin);
         pointerRectTransform.GameObject.SetActive(show);
         if (!show || pointerRectTransformChild == null) return;
 
         var head = pointerRectTransformChild;
-        head.AnchoredPosition = new Vector2(RadiusShare * width + RadiusBase, 0f);
+        head.AnchoredPosition = new Vector2(RadiusShare * portrait + RadiusBase, 0f);
         var at = head.ScreenPosition;
         var clamped = Clamp(at, width, height, margin);
         var z = head.Transform.Position.Z;

@@ -58,7 +58,7 @@ internal sealed class IncomeCity : IDisposable
         Tasks = World.CreateObject<TaskManagerDiamond>("TaskList");
         Level = World.CreateObject<LevelController>("LevelController");
         var camera = World.CreateObject<CameraScript>("Camera");
-        CityInterface.Attach(camera, layout, Hud.GetComponent<CanvasScaler>());
+        CityInterface.Attach(camera, layout);
         Controller = World.CreateObject("GameController").AddComponent<GameController>();
         Player = ThiefModel.Spawn(World, new Vector3(0f, 0.03f, -30f));
         Controller.mainPlayer = Player;

@@ -70,7 +70,7 @@ public sealed class WindowManagerCity : IDisposable
             Level.baseHouses.Add(house.Transform);
         }
         Camera = World.CreateObject<CameraScript>("Camera");
-        CityInterface.Attach(Camera, layout, Hud.GetComponent<CanvasScaler>());
+        CityInterface.Attach(Camera, layout);
 
         Controller = World.CreateObject("GameController").AddComponent<GameController>();
         Controller.mainPlayer = Player;
