@@ -229,8 +229,9 @@ public static class HudBuilder
         return (button, button.GameObject);
     }
 
+    // as wide as the button, so that the job's banner beside the task button stays clear of it
     static void Caption(Transform button, string text) =>
-        PanelBuilder.Label(button, "Caption", text, 30f, UiAnchor.Bottom, new Vector2(0f, -2f), new Vector2(160f, 40f), TextAlignment.Center,
+        PanelBuilder.Label(button, "Caption", text, 30f, UiAnchor.Bottom, new Vector2(0f, -2f), new Vector2(130f, 40f), TextAlignment.Center,
             Color.White, 3f).RectTransform.Pivot = new Vector2(0.5f, 0f);
 
     /// <summary>A pointing hand beside a button, hidden until the game calls attention to the button.</summary>

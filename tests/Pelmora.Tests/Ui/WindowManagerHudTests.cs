@@ -85,11 +85,14 @@ public class WindowManagerHudTests
         Assert.True(hint.ActiveSelf, "the timer kept growing under the lock, so the hint comes on the first free frame");
     }
 
-    /// <summary>The camera's screen-shape rule: narrow screens move the HUD's edge groups, wide ones flatten the reference.</summary>
+    /// <summary>
+    /// The camera's screen-shape rule: narrow screens move the HUD's edge groups; a wide one keeps the whole 1920-unit
+    /// reference (the canvas then follows the screen's height), where the rule would flatten it.
+    /// </summary>
     [Theory]
     [InlineData(1080, 1920, 0f, 0f, 1920f)]
     [InlineData(1080, 2340, -50f, 275f, 1920f)]
-    [InlineData(1536, 2048, 0f, 0f, 600f)]
+    [InlineData(1536, 2048, 0f, 0f, 1920f)]
     public void TheHudFollowsTheScreensShapeAndStaysOnIt(int width, int height, float topY, float bottomY, float referenceHeight)
     {
         using var city = new WindowManagerCity(width: width, height: height);
