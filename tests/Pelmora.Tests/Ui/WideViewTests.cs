@@ -144,6 +144,27 @@ public sealed class WideViewTests() : CityTestFolder("pelmora-wide-")
     }
 
     [Fact]
+    public void In_a_wide_window_a_drag_at_the_side_steers_and_the_buttons_at_the_edge_take_the_mouse()
+    {
+        using var run = new CityRun(dataDir, width: 1920, height: 1080);
+        run.Step(5);
+        var start = run.At;
+        // far right of the window, where a portrait column used to end: drag up, the thief walks north
+        run.Down(new Vector2(1700f, 800f));
+        run.Step();
+        run.Move(new Vector2(1700f, 600f));
+        run.StepSeconds(1);
+        run.Up();
+        run.Step();
+        Assert.True(run.At.Z - start.Z > 1f && MathF.Abs(run.At.X - start.X) < 0.5f, $"the thief went from {start} to {run.At}");
+
+        run.Hud.mapButton!.SetActive(true);
+        run.Step();
+        run.Click(run.Hud.mapButton.GetComponent<UiButton>()!);
+        Assert.True(run.Controller.onMap, "the map button at the right edge opens the map");
+    }
+
+    [Fact]
     public void The_quest_arrow_keeps_a_portrait_screens_margins_on_a_wide_window()
     {
         using var run = new CityRun(dataDir, width: 1920, height: 1080);
