@@ -16,7 +16,8 @@ namespace Pelmora.Tests.Ui;
 [Collection("Serial")]
 public sealed class WideViewTests() : CityTestFolder("pelmora-wide-")
 {
-    public static TheoryData<int, int> Sizes => new() { { 1920, 1080 }, { 1280, 720 }, { 2560, 1080 }, { 540, 960 } };
+    // the landscape monitors, the default portrait window, and a square and a 3:4 window between them
+    public static TheoryData<int, int> Sizes => new() { { 1920, 1080 }, { 1280, 720 }, { 2560, 1080 }, { 540, 960 }, { 1000, 1000 }, { 1080, 1440 } };
 
     /// <summary>Everything the HUD shows at one time or another, each element with what it draws.</summary>
     static List<(string name, Rect bounds)> HudElements(WindowManager hud)
