@@ -5,7 +5,7 @@ using Pelmora.Engine.UI;
 namespace Pelmora.Game;
 
 /// <summary>
-/// Shrinks a window that is larger than its canvas (a canvas scaled to a screen wider than its layout), keeping a margin
+/// Shrinks a window that is larger than its canvas (one that follows a wide screen's width is short), keeping a margin
 /// round it; a window that fits keeps its size.
 /// </summary>
 public sealed class FitInCanvas : Component
