@@ -15,8 +15,11 @@ game() {
 
 # a new game at home, in the default 540x960 window
 game --data-dir "$work/start" --input docs/start.input --frames 150 --screenshot docs/start.png
-# the wardrobe at home opens the shop, and the camera turns to the thief
-game --data-dir "$work/shop" --input docs/shop.input --frames 280 --screenshot docs/shop.png
+# the clothes boutique of a city whose plots and buildings are all owned (the benchmark's opened city, kept as
+# the JSON of its save): its door opens the shop, and the camera turns to the thief
+mkdir -p "$work/shop"
+dotnet src/Pelmora/bin/Release/net10.0/Pelmora.dll save write docs/opened-city.json "$work/shop/Pelmora.dat"
+game --data-dir "$work/shop" --input docs/shop.input --frames 1200 --screenshot docs/shop.png
 # a house robbed with its roof off, and the map of a city whose plots are all owned (the benchmark's moments)
 game --data-dir "$work/bench" --bench-game --screenshot "$work/moments" > /dev/null
 cp "$work/moments/robbery.png" docs/robbery.png
