@@ -13,24 +13,28 @@ public static class RankPanelBuilder
 {
     public const string Title = "RANK UP!";
     public const string Subtitle = "New Rank Reached!";
+    // the row of the bonus and the diamonds, in the content's units (800 wide)
+    const float RowY = -45f, Gap = 15f, NoteSize = 100f, NoteX = -290f, BonusWidth = 300f, GemSize = 90f, GemX = 165f, GemsWidth = 160f;
 
     public static RankUpPanel Build(Transform canvas)
     {
         var frame = PanelBuilder.Modal(canvas, "RankPanel", Title, new Vector2(860f, 1000f), onClose: null);
         var panel = frame.Root.AddComponent<RankUpPanel>();
         var content = frame.Content;
-        PanelBuilder.Icon(content, SpriteNames.Star, new Vector2(260f, 260f), new Vector2(0f, 250f));
-        PanelBuilder.Label(content, "Subtitle", Subtitle, 56f, UiAnchor.Center, new Vector2(0f, 60f), new Vector2(760f, 80f),
+        PanelBuilder.Icon(content, SpriteNames.Star, new Vector2(240f, 240f), new Vector2(0f, 255f));
+        PanelBuilder.Label(content, "Subtitle", Subtitle, 56f, UiAnchor.Center, new Vector2(0f, 75f), new Vector2(760f, 80f),
             TextAlignment.Center, PanelBuilder.Ink, 0f);
-        PanelBuilder.Icon(content, SpriteNames.Money, new Vector2(110f, 110f), new Vector2(-250f, -60f));
-        panel.moneyTxt = PanelBuilder.Label(content, "Bonus", "$0", 88f, UiAnchor.Center, new Vector2(-50f, -60f), new Vector2(300f, 120f),
-            TextAlignment.Left, HudBuilder.MoneyGreen, 5f);
-        PanelBuilder.Icon(content, SpriteNames.Diamond, new Vector2(90f, 90f), new Vector2(170f, -60f));
-        panel.diamondTxt = PanelBuilder.Label(content, "Diamonds", "+0", 72f, UiAnchor.Center, new Vector2(310f, -60f), new Vector2(180f, 120f),
-            TextAlignment.Left, PanelBuilder.Ink, 4f);
+        // each picture, then its amount starting a gap to its right: the banknote with the bonus, the diamond with the diamonds
+        PanelBuilder.Icon(content, SpriteNames.Money, new Vector2(NoteSize, NoteSize), new Vector2(NoteX, RowY));
+        panel.moneyTxt = PanelBuilder.Label(content, "Bonus", "$0", 88f, UiAnchor.Center, new Vector2(NoteX + NoteSize / 2f + Gap + BonusWidth / 2f, RowY),
+            new Vector2(BonusWidth, 120f), TextAlignment.Left, HudBuilder.MoneyGreen, 5f);
+        PanelBuilder.Icon(content, SpriteNames.Diamond, new Vector2(GemSize, GemSize), new Vector2(GemX, RowY));
+        panel.diamondTxt = PanelBuilder.Label(content, "Diamonds", "+0", 72f, UiAnchor.Center, new Vector2(GemX + GemSize / 2f + Gap + GemsWidth / 2f, RowY),
+            new Vector2(GemsWidth, 120f), TextAlignment.Left, PanelBuilder.Ink, 4f);
 
-        panel.rvTxt = PanelBuilder.TripleVideoButton(content, new Vector2(0f, -220f), panel.RV);
-        PanelBuilder.Button(content, "CollectButton", SpriteNames.ButtonGreen, "COLLECT", UiAnchor.Center, new Vector2(0f, -370f),
+        panel.rvTxt = PanelBuilder.TripleVideoButton(content, new Vector2(0f, -190f), panel.RV);
+        // the window's content ends 405 below its middle: the button keeps 20 clear of it
+        PanelBuilder.Button(content, "CollectButton", SpriteNames.ButtonGreen, "COLLECT", UiAnchor.Center, new Vector2(0f, -325f),
             new Vector2(460f, 120f), () => panel.Collect(false)).Role = ButtonRole.Main;
         return panel;
     }
