@@ -24,6 +24,8 @@ public static class TaskPanelBuilder
         var panel = frame.Root.AddComponent<TaskPanelDiamond>();
         var rows = UiBuilder.Rect(frame.Content, "Rows", UiAnchor.Top, new Vector2(0f, -20f), new Vector2(RowSize.X, 0f), new Vector2(0.5f, 1f));
         for (int i = 0; i < Rows; i++) panel.lines.Add(Row(rows.Transform, i));
+        panel.lockedNote = PanelBuilder.CentredLine(frame, "");
+        panel.lockedNote.GameObject.SetActive(false);
         return panel;
     }
 

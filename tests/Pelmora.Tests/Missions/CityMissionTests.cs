@@ -111,7 +111,22 @@ public sealed class CityMissionTests : IDisposable
         run.WalkTo(board.Transform.Position + new Vector3(0f, 0f, -0.6f), until: () => run.Hud.taskPanelDiamond!.GameObject.ActiveSelf);
         Assert.True(run.Hud.taskPanelDiamond!.GameObject.ActiveSelf);
         Assert.False(run.Controller.allowToMove);
-        // tasks are locked in a new game: no row is filled
-        Assert.All(run.Hud.taskPanelDiamond.lines, l => Assert.False(l.GameObject.ActiveSelf));
+        // tasks are locked in a new game: no row is filled, and the note says what unlocks them
+        var panel = run.Hud.taskPanelDiamond;
+        Assert.All(panel.lines, l => Assert.False(l.GameObject.ActiveSelf));
+        Assert.True(panel.lockedNote!.GameObject.ActiveInHierarchy, "the empty task window says nothing");
+        var missions = run.Controller.diamondBuildings.Single(b => b.buildName == GameController.MissionsBuilding);
+        Assert.Contains("Missions building", panel.lockedNote.Text);
+        Assert.Contains($"rank {missions.rankToOpen}", panel.lockedNote.Text);
+        Assert.Contains($"<sprite=2> {missions.diamondToOpen} ", panel.lockedNote.Text);
+        Assert.Equal((3, 5), (missions.rankToOpen, missions.diamondToOpen));
+
+        // once the building is bought the rows are there and the note is gone
+        run.Hud.CloseTaskPanel();
+        run.Controller.CheckRank(GameController.MissionsBuilding);
+        run.Hud.ShowTaskPanel();
+        run.Step();
+        Assert.All(panel.lines, l => Assert.True(l.GameObject.ActiveSelf));
+        Assert.False(panel.lockedNote.GameObject.ActiveSelf);
     }
 }

@@ -21,7 +21,9 @@ public sealed class PanelLayoutTests() : CityTestFolder("pelmora-panels-")
     public void Every_window_holds_its_buttons_pictures_and_texts_inside_its_edges(int width, int height)
     {
         using var run = new CityRun(dataDir, width: width, height: height);
+        // the windows whose texts are filled as they open: the rank-up bonus, the note of the locked tasks
         run.Hud.ShowRankPanel();
+        run.Hud.ShowTaskPanel();
         run.Step(3);
         var windows = run.Hud.GameObject.GetComponentsInChildren<FitInCanvas>(includeInactive: true).ToList();
         Assert.Contains(windows, w => w.GameObject.Path.Contains("RankPanel", StringComparison.Ordinal));
