@@ -24,7 +24,7 @@ public sealed class PanelLayoutTests() : CityTestFolder("pelmora-panels-")
         // the windows whose texts are filled as they open: the rank-up bonus, the note of the locked tasks
         run.Hud.ShowRankPanel();
         run.Hud.ShowTaskPanel();
-        run.Step(3);
+        run.StepSeconds(TaskPanelDiamond.SlideSeconds + 0.1); // the bottom task row slides up into place
         var windows = run.Hud.GameObject.GetComponentsInChildren<FitInCanvas>(includeInactive: true).ToList();
         Assert.Contains(windows, w => w.GameObject.Path.Contains("RankPanel", StringComparison.Ordinal));
         var faults = new List<string>();
