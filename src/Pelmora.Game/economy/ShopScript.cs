@@ -11,6 +11,7 @@ namespace Pelmora.Game;
 public sealed class ShopScript : Component
 {
     public const string RewardKey = "shop";
+    public const string ShopTitle = "SHOP", WardrobeTitle = "WARDROBE";
 
     public List<ShopTab> tabs = new();
     /// <summary>One per tab, in the same order.</summary>
@@ -24,10 +25,16 @@ public sealed class ShopScript : Component
     public UiText? buyTxt;
     /// <summary>The window was opened at the home wardrobe.</summary>
     public bool homeCloth;
+    /// <summary>The window's title: the shop's, or the wardrobe's at home.</summary>
+    public UiText? titleTxt;
 
     CustomizePlayer? Custom => this.Live(GameController._instance)?.mainPlayer?.custom;
 
-    protected override void OnEnable() => SelectTab(0);
+    protected override void OnEnable()
+    {
+        WindowManager.SetText(titleTxt, homeCloth ? WardrobeTitle : ShopTitle);
+        SelectTab(0);
+    }
 
     public void SelectTab(int n)
     {

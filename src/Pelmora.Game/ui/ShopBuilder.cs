@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Rendering;
@@ -8,7 +7,8 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// The shop window: along the bottom of the screen, so the thief stands in view above it. A row of four
-/// tabs, the items of the open tab, and the buy row with the diamond price and the video button.
+/// tabs, the items of the open tab, and the buy row with the diamond price and the video button. The same
+/// window is the home wardrobe, titled as such.
 /// </summary>
 public static class ShopBuilder
 {
@@ -18,9 +18,10 @@ public static class ShopBuilder
     public static ShopScript Build(WindowManager hud, Transform canvas)
     {
         var root = UiBuilder.Stretch(canvas, "ShopPanel");
-        var frame = PanelBuilder.Window(root.Transform, "Window", "SHOP", new Vector2(1040f, 860f), UiAnchor.Bottom, new Vector2(0f, 30f), hud.CloseShopPanel);
+        var frame = PanelBuilder.Window(root.Transform, "Window", ShopScript.ShopTitle, new Vector2(1040f, 860f), UiAnchor.Bottom, new Vector2(0f, 30f), hud.CloseShopPanel);
         frame.Window.Pivot = new Vector2(0.5f, 0f);
         var shop = root.GameObject.AddComponent<ShopScript>();
+        shop.titleTxt = frame.Title;
         MotionEffects.PopIn(frame.Window.GameObject, 0.8f);
 
         var items = new ShopTab[]
@@ -71,8 +72,7 @@ public static class ShopBuilder
         if (num == -1) PanelBuilder.Icon(button.Transform, SpriteNames.Close, new Vector2(70f, 70f), new Vector2(0f, 40f));
         PanelBuilder.Label(button.Transform, "Name", item.Name, 34f, UiAnchor.Bottom, new Vector2(0f, 52f), new Vector2(ItemWidth - 10f, 44f),
             TextAlignment.Center, PanelBuilder.Ink, 0f);
-        string price = num == -1 || item.Price == 0 ? "FREE" : "<sprite=2> " + item.Price.ToString(CultureInfo.InvariantCulture);
-        PanelBuilder.Label(button.Transform, "Price", price, 32f, UiAnchor.Bottom, new Vector2(0f, 14f), new Vector2(ItemWidth - 10f, 40f),
+        shopButton.priceTxt = PanelBuilder.Label(button.Transform, "Price", shopButton.PriceText, 32f, UiAnchor.Bottom, new Vector2(0f, 14f), new Vector2(ItemWidth - 10f, 40f),
             TextAlignment.Center, PanelBuilder.Ink, 0f);
         var lockIcon = PanelBuilder.Icon(button.Transform, SpriteNames.Lock, new Vector2(56f, 56f), new Vector2(-12f, -12f), UiAnchor.TopRight);
         shopButton.lockObj = lockIcon.GameObject;

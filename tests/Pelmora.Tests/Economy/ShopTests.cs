@@ -101,8 +101,13 @@ public sealed class ShopTests() : CityRunTest("shop")
         using var run = new CityRun(dataDir);
         GameMaster.diamond = 12;
         var shop = Open(run, tab: 2);
-        shop.OnSelect(shop.tabs[2].buttons[2]);
+        Assert.Equal(ShopScript.ShopTitle, shop.titleTxt!.Text);
+        var shoes = shop.tabs[2].buttons;
+        Assert.Equal(ShopButton.OwnedText, shoes[0].priceTxt!.Text);
+        Assert.Equal($"<sprite=2> {ThiefCosmetics.Shoes[2].Price}", shoes[2].priceTxt!.Text);
+        shop.OnSelect(shoes[2]);
         run.Click(shop.buyBtn!);
+        Assert.Equal(ShopButton.OwnedText, shoes[2].priceTxt!.Text);
         Assert.Equal(12 - ThiefCosmetics.Shoes[2].Price, GameMaster.diamond);
         Assert.Equal(new[] { 0, 2 }, GameMaster.ownedShoe);
         Assert.Equal(2, GameMaster.shoeNumber);
@@ -166,6 +171,11 @@ public sealed class ShopTests() : CityRunTest("shop")
         run.WalkTo(volume, until: () => run.Hud.shop!.GameObject.ActiveSelf);
         Assert.True(run.Hud.shop!.GameObject.ActiveSelf, "the wardrobe did not open the shop");
         Assert.True(run.Hud.shop.homeCloth);
+        // the wardrobe has its own title, and what it lists reads as owned, not priced
+        Assert.Equal(ShopScript.WardrobeTitle, run.Hud.shop.titleTxt!.Text);
+        var listed = run.Hud.shop.GameObject.GetComponentsInChildren<ShopButton>().Where(b => b.num != -1).ToList();
+        Assert.NotEmpty(listed);
+        Assert.All(listed, b => Assert.Equal(ShopButton.OwnedText, b.priceTxt!.Text));
         Assert.False(run.Controller.allowToMove);
         Assert.False(run.Hud.UIButtons!.ActiveSelf);
         run.StepSeconds(1.3);
