@@ -15,7 +15,17 @@ internal static class BillboardDrawer
         foreach (ref readonly var p in items)
         {
             float h = p.Size * 0.5f;
-            Quad(p.Position, view.Right * h, view.Up * h, new Rectangle(0, 0, 1, 1), p.Color.ToRaylib());
+            if (p.Tail == Vector3.Zero)
+            {
+                Quad(p.Position, view.Right * h, view.Up * h, new Rectangle(0, 0, 1, 1), p.Color.ToRaylib());
+                continue;
+            }
+            // a streak: along the tail, as wide as the particle across the line of sight
+            var middle = p.Position + p.Tail * 0.5f;
+            var across = Vector3.Cross(p.Tail, middle - view.Position);
+            float length = across.Length();
+            across = length > 1e-6f ? across / length * h : view.Right * h;
+            Quad(middle, across, p.Tail * 0.5f, new Rectangle(0, 0, 1, 1), p.Color.ToRaylib());
         }
         Rlgl.SetTexture(0);
     }

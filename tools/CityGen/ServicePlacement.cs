@@ -14,8 +14,8 @@ public static class ServicePlacement
 {
     /// <summary>Above the window manager's canvases (0 and 10).</summary>
     public const int VideoSortOrder = 100;
-    /// <summary>Over the city, under the HUD's windows.</summary>
-    public const int LightningSortOrder = 5;
+    /// <summary>Over the city and its labels, under the HUD (the window manager's canvas, 0): the money and buttons stay readable through a flash.</summary>
+    public const int LightningSortOrder = -1;
     /// <summary>The weather's first minute comes after this many seconds instead of five minutes.</summary>
     public const double FirstWeatherAfter = 120;
 
@@ -100,17 +100,18 @@ public static class ServicePlacement
         var objects = (JsonArray)scene["objects"]!;
         ShopPlacement.Furnish(scene);
         var pivot = SceneEdit.Children(SceneEdit.Find(objects, "/CameraPivot"));
-        pivot.Add(Emitter("Rain", "a shower over the view: fast pale drops", rate: 1000, life: (0.75, 0.9), speed: (20, 24), size: 0.16,
-            color: "#DCE8FFE6", fade: "#DCE8FF99", max: 1100).ToJson());
+        // each drop draws the last 0.07 s of its fall: a streak about one and a half units long
+        pivot.Add(Emitter("Rain", "a shower over the view: fast pale streaks", rate: 1800, life: (0.75, 0.9), speed: (20, 24), size: 0.1,
+            color: "#E4EEFFE0", fade: "#DCE8FF90", max: 1900, stretch: 0.07).ToJson());
         pivot.Add(Emitter("Snow", "flakes drifting down over the view", rate: 200, life: (7, 8), speed: (1.8, 2.4), size: 0.3,
             color: "#FFFFFFEE", fade: "#FFFFFF99", max: 1400).ToJson());
         return scene;
     }
 
     static SceneNode Emitter(string name, string comment, double rate, (double Min, double Max) life, (double Min, double Max) speed, double size,
-        string color, string fade, int max) =>
+        string color, string fade, int max, double stretch = 0) =>
         SceneNode.Object(name).Comment(comment).At(0, 15, 6).Rotate(90, 0, 0).With("ParticleEffect",
-            ("Burst", 0), ("Rate", rate), ("Duration", 0), ("Loop", true), ("MaxParticles", max),
+            ("Burst", 0), ("Rate", rate), ("Duration", 0), ("Loop", true), ("MaxParticles", max), ("Stretch", stretch),
             ("LifetimeMin", life.Min), ("LifetimeMax", life.Max), ("SpeedMin", speed.Min), ("SpeedMax", speed.Max),
             ("StartSize", size), ("EndSize", size), ("StartColor", color), ("EndColor", fade),
             ("EmitShape", "Box"), ("BoxSize", V(48, 56, 1)));

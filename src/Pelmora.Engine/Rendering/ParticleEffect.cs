@@ -32,6 +32,12 @@ public sealed class ParticleEffect : Component
     public Vector3 BoxSize = Vector3.One;
     public float ConeAngle = 25f;
 
+    /// <summary>
+    /// Seconds of its flight a particle draws behind it: a square particle becomes a streak along its velocity,
+    /// as long as the way it covers in that time and as wide as its size (rain). 0 draws squares.
+    /// </summary>
+    public float Stretch;
+
     /// <summary>Each particle is this shape (little cubes of debris); none draws camera-facing squares.</summary>
     public MeshShape? Primitive;
     /// <summary>Particles stay where they were emitted when the object moves; otherwise they move with it.</summary>

@@ -78,7 +78,9 @@ public sealed partial class RenderScene
             if (shape == null)
             {
                 if (particleCount == particles.Length) Array.Resize(ref particles, particles.Length * 2);
-                particles[particleCount++] = new ParticleItem { Position = pos, Size = size, Color = color, Spin = p.Spin };
+                var tail = Vector3.Zero;
+                if (pe.Stretch > 0f) tail = -(local ? Vector3.TransformNormal(p.Velocity, m) : p.Velocity) * pe.Stretch;
+                particles[particleCount++] = new ParticleItem { Position = pos, Size = size, Color = color, Spin = p.Spin, Tail = tail };
                 continue;
             }
             var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(p.Spin * MathF.PI / 180f) * Matrix4x4.CreateTranslation(pos);
