@@ -226,7 +226,7 @@ public static class CityTemplates
         Box("WindowUpL", Palette.Glass, V(-2.7, 3.0, -3.04), V(1.1, 0.9, 0.08)),
         Box("WindowUpR", Palette.Glass, V(2.7, 3.0, -3.04), V(1.1, 0.9, 0.08)),
         Box("Chimney", Palette.Brick, V(-2.6, 5.5, 1.2), V(0.7, 1.8, 0.7)),
-        SceneNode.Object("Sign").At(0, 3.05, -3.12).With("WorldText", ("Text", "HIDEOUT"), ("FontSize", 0.7), ("Color", "#FFD23F"), ("Billboard", false)));
+        SceneNode.Object("Sign").At(0, 3.05, -3.12).With("WorldText", ("Text", "HIDEOUT"), ("FontSize", 0.8), ("Color", "#FFD23F"), ("Billboard", false)));
 
     /// <summary>The hideout before it is done up: a small wooden shack with a tin roof.</summary>
     static SceneNode Shack() => SceneNode.Object("Shack").Solid(V(0, 1.5, 0), V(6, 3, 5)).Add(

@@ -91,7 +91,7 @@ public static class MissionPlacement
                 Pole("Pad", JobPad, V(0, 0.02, 0), V(2.6, 0.03, 2.6)),
                 Pole("SignPost", JobSign, V(1.7, 1, 0.4), V(0.12, 2, 0.12)),
                 Box("Sign", JobSign, V(1.7, 2.1, 0.4), V(1.5, 0.6, 0.1)),
-                SceneNode.Object("SignText").At(1.7, 2.1, 0.33).With("WorldText", ("Text", "JOBS"), ("FontSize", 0.5), ("Color", "#FF8A3D"), ("Billboard", false))),
+                SceneNode.Object("SignText").At(1.7, 2.1, 0.33).With("WorldText", ("Text", "JOBS"), ("FontSize", 0.5), ("Color", "#FF8A3D"))),
             SceneNode.Object("Timer").At(0, 3.6, 0).Active(false).With("WorldText", ("Text", "80"), ("FontSize", 1.1), ("Color", "#FFFFFF")));
 
     const string DoorLook = "JobPad";
@@ -121,8 +121,9 @@ public static class MissionPlacement
         .Comment("the task board: walking up to it opens the task panel")
         .With("BoxCollider", ("IsTrigger", true), ("Center", V(0, 1, -0.6)), ("Size", V(1.6, 2, 1.2)))
         .With("Trigger_Window")
-        .Add(Pole("PostL", JobSign, V(-0.55, 0.7, 0), V(0.1, 1.4, 0.1)),
-            Pole("PostR", JobSign, V(0.55, 0.7, 0), V(0.1, 1.4, 0.1)),
-            Box("Face", BoardFace, V(0, 1.35, 0), V(1.4, 0.9, 0.08)),
-            SceneNode.Object("Title").At(0, 1.35, -0.06).With("WorldText", ("Text", "TASKS"), ("FontSize", 0.45), ("Color", "#2B2D42"), ("Billboard", false)));
+        .Add(Pole("PostL", JobSign, V(-0.8, 0.7, 0), V(0.1, 1.4, 0.1)),
+            Pole("PostR", JobSign, V(0.8, 0.7, 0), V(0.1, 1.4, 0.1)),
+            Box("Face", BoardFace, V(0, 1.35, 0), V(1.9, 0.9, 0.08)),
+            // the title faces the camera: on the board it would read smaller than the HUD's smallest text
+            SceneNode.Object("Title").At(0, 1.35, -0.06).With("WorldText", ("Text", "TASKS"), ("FontSize", 0.52), ("Color", "#2B2D42"), ("Shadow", false)));
 }

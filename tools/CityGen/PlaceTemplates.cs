@@ -31,9 +31,9 @@ public static class PlaceTemplates
             Box("RoofSlab", roof, V(0, height + 0.15, 0), V(width + 0.4, 0.3, depth + 0.4)),
             Box("Door", door, V(0, 1.2, front - 0.04), V(doorWidth, 2.4, 0.1)),
             Box("Step", Palette.Pavement, V(0, 0.06, front - 0.5), V(doorWidth + 1, 0.12, 0.9)),
-            Box("SignBoard", Palette.Frame, V(0, height - 0.55, front - 0.08), V(Math.Min(width - 1, sign.Length * 0.55 + 1.2), 0.8, 0.12)),
-            SceneNode.Object("Sign").At(0, height - 0.55, front - 0.16)
-                .With("WorldText", ("Text", sign), ("FontSize", 0.62), ("Color", signColor), ("Billboard", false), ("Shadow", false)));
+            Box("SignBoard", Palette.Frame, V(0, height - 0.6, front - 0.08), V(Math.Min(width - 0.6, sign.Length * 0.68 + 1.2), 0.95, 0.12)),
+            SceneNode.Object("Sign").At(0, height - 0.6, front - 0.16)
+                .With("WorldText", ("Text", sign), ("FontSize", 0.76), ("Color", signColor), ("Billboard", false), ("Shadow", false)));
     }
 
     static SceneNode Window(string name, double x, double y, double z, double w, double h) =>

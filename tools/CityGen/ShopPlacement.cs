@@ -57,7 +57,7 @@ public static class ShopPlacement
                     Box("Split", Palette.DoorWood, V(0, 1.1, -0.36), V(0.03, 2.0, 0.02)),
                     Ball("KnobW", Knob, V(-0.12, 1.1, -0.38), V(0.07, 0.07, 0.05)),
                     Ball("KnobE", Knob, V(0.12, 1.1, -0.38), V(0.07, 0.07, 0.05))),
-                SceneNode.Object("Sign").At(0, 2.6, 0).With("WorldText", ("Text", "WARDROBE"), ("FontSize", 0.35), ("Color", "#FFD23F")),
+                SceneNode.Object("Sign").At(0, 2.6, 0).With("WorldText", ("Text", "WARDROBE"), ("FontSize", 0.5), ("Color", "#FFD23F")),
                 Door(volume: V(1.0, 1, 0), size: V(1.2, 2, 1.6), stand: V(1.9, 0.03, -0.3), camera: V(7.8, 2.8, -1.4), isHome: true));
     }
 

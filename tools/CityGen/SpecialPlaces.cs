@@ -68,7 +68,7 @@ public static class SpecialPlaces
         var onMode = SceneNode.Object("OnMode").Active(false);
         if (Built.ContainsKey(d.Place))
             onMode.Add(SceneNode.Object("OpenSign").At(0, 2.75, front - 0.2)
-                .With("WorldText", ("Text", "OPEN"), ("FontSize", 0.45), ("Color", "#7CFF6B"), ("Billboard", false)));
+                .With("WorldText", ("Text", "OPEN"), ("FontSize", 0.75), ("Color", "#7CFF6B"), ("Billboard", false)));
         var offMode = SceneNode.Object("OffMode").Active(true).Add(Barrier(front), LockBoard(d, front), PanelSpot(front));
         SceneEdit.AddPieces(offMode, templates);
         var children = SceneEdit.Children(place);
@@ -83,14 +83,17 @@ public static class SpecialPlaces
         Box("Bar", BarrierRed, V(0, 0.9, 0), V(3, 0.14, 0.08)),
         Box("Band", BarrierWhite, V(0, 0.9, -0.01), V(0.6, 0.15, 0.08)));
 
-    /// <summary>The board left of the door: a padlock, the rank the building needs and its price in diamonds (the price label).</summary>
+    /// <summary>
+    /// The board left of the door: a padlock, the rank the building needs and its price in diamonds (the price
+    /// label). The two texts face the camera, so that they read as large as the HUD's smallest text.
+    /// </summary>
     static SceneNode LockBoard(DiamondBuilding d, double front) => SceneNode.Object("LockBoard").At(-3, 0, front - 0.5).Add(
         Pole("Post", Palette.SignPost, V(0, 0.9, 0.1), V(0.15, 1.8, 0.15)),
-        Box("Board", Palette.LockBoard, V(0, 2.1, 0), V(2, 1.4, 0.12)),
-        SceneNode.Object("Lock").At(-0.55, 2.4, -0.1).With("SpriteRenderer", ("Sprite", "lock"), ("Size", new[] { 0.55, 0.55 }), ("Billboard", false)),
-        SceneNode.Object("Rank").At(0.3, 2.4, -0.1).With("WorldText", ("Text", $"RANK {d.Rank}"), ("FontSize", 0.38), ("Billboard", false)),
-        SceneNode.Object("Gem").At(-0.55, 1.8, -0.1).With("SpriteRenderer", ("Sprite", "diamond"), ("Size", new[] { 0.5, 0.5 }), ("Billboard", false)),
-        SceneNode.Object("Price").At(0.3, 1.8, -0.1).With("WorldText", ("Text", d.Diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("FontSize", 0.45), ("Billboard", false)));
+        Box("Board", Palette.LockBoard, V(0, 2.2, 0), V(3, 1.6, 0.12)),
+        SceneNode.Object("Lock").At(-1.05, 2.55, -0.1).With("SpriteRenderer", ("Sprite", "lock"), ("Size", new[] { 0.6, 0.6 }), ("Billboard", false)),
+        SceneNode.Object("Rank").At(0.35, 2.55, -0.1).With("WorldText", ("Text", $"RANK {d.Rank}"), ("FontSize", 0.5)),
+        SceneNode.Object("Gem").At(-1.05, 1.85, -0.1).With("SpriteRenderer", ("Sprite", "diamond"), ("Size", new[] { 0.55, 0.55 }), ("Billboard", false)),
+        SceneNode.Object("Price").At(0.1, 1.85, -0.1).With("WorldText", ("Text", d.Diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("FontSize", 0.55)));
 
     /// <summary>The spot in front of the board: stepping on it opens the building's purchase panel.</summary>
     static SceneNode PanelSpot(double front) => SceneNode.Object("PanelSpot").At(-3, 0, front - 1.9)

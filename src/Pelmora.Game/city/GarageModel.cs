@@ -56,7 +56,7 @@ public static class GarageModel
                 new(0.2f, 0.02f, DeliveryReach), stripe).CastShadows = false;
         var sign = Child(root, "Sign", new Vector3(0f, DoorHeight + 0.3f, front - 0.05f)).AddComponent<WorldText>();
         sign.Text = "GARAGE";
-        sign.FontSize = 0.6f;
+        sign.FontSize = 0.8f;
         sign.Color = Color.FromHex("#FFD23F");
         sign.Billboard = false;
         // the door faces away from a camera behind it, so the name also floats over the roof

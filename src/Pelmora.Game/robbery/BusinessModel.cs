@@ -142,10 +142,10 @@ public static class BusinessModel
             Mesh(root, "WindowSill" + n, MeshShape.Box, new(x, 0.66f, -hd - 0.08f), Vector3.Zero, new(side - 0.6f, 0.1f, 0.16f), accent);
         }
         SolidBox(root, "Lintel", new(0f, (DoorHeight + h) / 2f, -hd + t / 2f), new(DoorGap, h - DoorHeight, t), walls);
-        Mesh(root, "SignBoard", MeshShape.Box, new(0f, h - 0.25f, -hd - 0.08f), Vector3.Zero, new(4.4f, 0.6f, 0.12f), accent);
-        var label = Child(root, "SignText", new Vector3(0f, h - 0.25f, -hd - 0.2f)).AddComponent<WorldText>();
+        Mesh(root, "SignBoard", MeshShape.Box, new(0f, h - 0.45f, -hd - 0.08f), Vector3.Zero, new(4.4f, 0.9f, 0.12f), accent);
+        var label = Child(root, "SignText", new Vector3(0f, h - 0.45f, -hd - 0.2f)).AddComponent<WorldText>();
         label.Text = name;
-        label.FontSize = 0.5f;
+        label.FontSize = 0.8f;
         label.Color = Color.FromHex("#22252B");
         label.Billboard = false;
         label.Shadow = false;

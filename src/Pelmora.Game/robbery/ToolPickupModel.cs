@@ -56,7 +56,7 @@ public static class ToolPickupModel
         label.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
         var text = label.AddComponent<WorldText>();
         text.Text = Caption(ability);
-        text.FontSize = 0.45f;
+        text.FontSize = 0.5f;
         text.Color = Color.FromHex("#FFE066");
         return root;
     }
