@@ -40,6 +40,8 @@ public sealed partial class CarScript
         }
         if (keysSteer)
         {
+            // the keys (or a pad's stick) show no joystick, so the drag hint is told the player is driving
+            this.Live(WindowManager._instance)?.HideJoystickHint();
             Hold(keys.X, keys.Y, SteerInput.Deflection(keys));
             return true;
         }

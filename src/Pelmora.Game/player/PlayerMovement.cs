@@ -89,6 +89,15 @@ public sealed partial class PlayerMovement : Component
         SetOutlines(false);
     }
 
+    /// <summary>
+    /// The guide arrow lies at the thief's feet or over his goal only while he is there to follow it: while he is
+    /// away (at the wheel of a car) it is hidden, and his first frame tick on foot shows it again.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (guideHolder.IsAlive()) guideHolder!.SetActive(false);
+    }
+
     /// <summary>Guide arrow, boost key, purge, fall-out rescue, weapon put-away, animation speed, then the drag.</summary>
     protected override void OnUpdate()
     {

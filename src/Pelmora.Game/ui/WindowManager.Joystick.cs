@@ -44,8 +44,7 @@ public sealed partial class WindowManager
             joystick?.SetActive(false);
             return 0f;
         }
-        tutorialTimer = 0f;
-        joystickTutorial?.SetActive(false);
+        HideJoystickHint();
         if (!overInterface) joystick?.SetActive(true);
 
         var rect = joystick != null ? RectTransform.Of(joystick) : null;
@@ -59,6 +58,16 @@ public sealed partial class WindowManager
         }
         if (stick != null) stick.ScreenPosition = startPos + d;
         return joystickSize > 0f ? length / joystickSize : 1f;
+    }
+
+    /// <summary>
+    /// The player steers: the drag hint goes and its 3 s start again. The joystick does this itself; a steer
+    /// that shows no joystick (the keys at the wheel of a car) calls it.
+    /// </summary>
+    public void HideJoystickHint()
+    {
+        tutorialTimer = 0f;
+        joystickTutorial?.SetActive(false);
     }
 
     /// <summary>True when an element of the interface is under the pointer now.</summary>
