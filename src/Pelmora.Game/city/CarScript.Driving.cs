@@ -53,14 +53,14 @@ public sealed partial class CarScript
         b.MoveRotation(Quaternion.Lerp(from, look, Math.Clamp(dt * rotSpeed, 0f, 1f)));
     }
 
-    /// <summary>A pedestrian hit while driving is run over: a kill, a buzz and the crash sound.</summary>
+    /// <summary>A pedestrian hit while driving is run over: a kill, a buzz and the crash sound at a varied pitch, as every hit sounds.</summary>
     protected override void OnContactEnter(Contact contact)
     {
         if (!canRide || contact.Other.Tag != AIMovement.PedestrianTag) return;
         var pedestrian = contact.Other.GetComponent<AIMovement>() ?? contact.Other.GetComponentInParent<AIMovement>();
         pedestrian?.OnGetHit(RunOverDamage);
         this.Live(VibrationManager._instance)?.Vibrate(TapticModel.success);
-        Sounds?.carHit?.StartPlay();
+        Sounds?.carHit?.StartPlayWithPitch();
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
