@@ -88,7 +88,7 @@ public static class MissionPlacement
             ("timerHolder", "./Timer"), ("timerTxt", "./Timer#WorldText"))
         .Add(SceneNode.Object("ReturnPoint"),
             SceneNode.Object(DoorLook).Add(
-                Pole("Pad", JobPad, V(0, 0.02, 0), V(2.6, 0.03, 2.6)),
+                Pad("Pad", JobPad, V(0, 0.02, 0), V(2.6, 0.03, 2.6), "Cylinder"),
                 Pole("SignPost", JobSign, V(1.7, 1, 0.4), V(0.12, 2, 0.12)),
                 Box("Sign", JobSign, V(1.7, 2.1, 0.4), V(1.5, 0.6, 0.1)),
                 SceneNode.Object("SignText").At(1.7, 2.1, 0.33).With("WorldText", ("Text", "JOBS"), ("FontSize", 0.5), ("Color", "#FF8A3D"))),

@@ -22,6 +22,10 @@ public static class Parts
     public static SceneNode Gable(string name, Paint paint, Vec at, double width, double height, double depth) =>
         Mesh(name, paint, at, V(depth, height, width), "RoofPrism", V(0, 90, 0));
 
+    /// <summary>A flat pad on the ground that breathes along the ground, 6% either way about its size: stand here.</summary>
+    public static SceneNode Pad(string name, Paint paint, Vec at, Vec size, string? shape = null) =>
+        Mesh(name, paint, at, size, shape).With("SineScale", ("size", V(size.X * 0.06, 0, size.Z * 0.06)), ("speed", V(3, 0, 3)), ("startSize", size));
+
     /// <summary>A solid box collider around a centre, in the object's own units.</summary>
     public static SceneNode Solid(this SceneNode node, Vec center, Vec size) =>
         node.With("BoxCollider", ("Center", center), ("Size", size));

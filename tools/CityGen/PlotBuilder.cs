@@ -265,7 +265,7 @@ public sealed class PlotBuilder
             .With("BoxCollider", ("IsTrigger", true), ("Center", V(0, 1, 0)), ("Size", V(2.6, 2, 2.6)))
             .With("Trigger_Open", ("mainBuilding", plot), ("arrow", "./Icon"))
             .Add(
-                Box("Pad", Palette.PayPad, V(0, 0.03, 0), V(3, 0.04, 3)),
+                Pad("Pad", Palette.PayPad, V(0, 0.03, 0), V(3, 0.04, 3)),
                 SceneNode.Object("Icon").At(0, 1.4, 0).With("SpriteRenderer", ("Sprite", "money"), ("Size", new[] { 1.2, 1.2 })),
                 SceneNode.Object("CountTxt").At(0, 2.5, 0).With("WorldText", ("Text", PriceText(LandPlan.Price(column, row))), ("FontSize", 0.8)));
         if (column == CityPlan.FirstColumn && row == CityPlan.FirstRow)

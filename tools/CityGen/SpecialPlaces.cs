@@ -99,5 +99,5 @@ public static class SpecialPlaces
     static SceneNode PanelSpot(double front) => SceneNode.Object("PanelSpot").At(-3, 0, front - 1.9)
         .With("BoxCollider", ("IsTrigger", true), ("Center", V(0, 1, 0)), ("Size", V(2.2, 2, 2.2)))
         .With("Trigger_Show_Diamond_Building", ("mainBuilding", "../.."))
-        .Add(Pole("Pad", DiamondPad, V(0, 0.02, 0), V(2, 0.03, 2)));
+        .Add(Pad("Pad", DiamondPad, V(0, 0.02, 0), V(2, 0.03, 2), "Cylinder"));
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Engine.UI;
 
 namespace Pelmora.Game;
 
-/// <summary>The motion effects as the game's builders put them on: bobbing, spinning, pulsing, rocking and popping in.</summary>
+/// <summary>The motion effects as the game's builders put them on: bobbing, spinning, pulsing, breathing, rocking, popping and sliding in.</summary>
 public static class MotionEffects
 {
     /// <summary>Bobs up and down from where the object rests now, never below it.</summary>
@@ -44,6 +45,35 @@ public static class MotionEffects
         rock.rotAxis = new Vector3(0f, 0f, degrees);
         rock.rotSpeed = new Vector3(0f, 0f, speed);
         return rock;
+    }
+
+    /// <summary>
+    /// Each time it is shown a screen element slides into the place it has now from an offset (canvas units),
+    /// overshooting a little.
+    /// </summary>
+    public static PopMove SlideIn(GameObject obj, Vector2 offset, float seconds = 0.35f)
+    {
+        var place = RectTransform.Of(obj).AnchoredPosition;
+        var slide = obj.AddComponent<PopMove>();
+        slide.endPos = new Vector3(place, 0f);
+        slide.startPos = new Vector3(place + offset, 0f);
+        slide.time = seconds;
+        slide.ease = Ease.OutBack;
+        return slide;
+    }
+
+    /// <summary>How the pads a player stands on breathe: 6% either way along the ground, 3 radians a second (the city scene's pads too).</summary>
+    public static readonly Vector3 PadBreath = new(0.06f, 0f, 0.06f);
+    public const float PadBreathSpeed = 3f;
+
+    /// <summary>Breathes about its resting scale by a share of it per axis (the flat pads on the ground breathe along the ground).</summary>
+    public static SineScale Breathe(GameObject obj, Vector3 share, float speed)
+    {
+        var breathe = obj.AddComponent<SineScale>();
+        breathe.startSize = obj.Transform.LocalScale;
+        breathe.size = breathe.startSize * share;
+        breathe.speed = new Vector3(speed);
+        return breathe;
     }
 
     /// <summary>Each time it is shown it grows from a smaller size to its own, overshooting a little.</summary>

@@ -22,7 +22,9 @@ public static class UpgradeSpotModel
         volume.IsTrigger = true;
         volume.Center = new Vector3(0f, 1f, 0f);
         volume.Size = new Vector3(Size, 2f, Size);
-        Mesh(spot, "Pad", MeshShape.Cylinder, new(0f, 0.03f, 0f), Vector3.Zero, new(Size - 0.1f, 0.04f, Size - 0.1f), pad).CastShadows = false;
+        var disc = Mesh(spot, "Pad", MeshShape.Cylinder, new(0f, 0.03f, 0f), Vector3.Zero, new(Size - 0.1f, 0.04f, Size - 0.1f), pad);
+        disc.CastShadows = false;
+        MotionEffects.Breathe(disc.GameObject, MotionEffects.PadBreath, MotionEffects.PadBreathSpeed);
         var icon = Child(spot, "Icon", new Vector3(0f, 1.3f, 0f)).AddComponent<SpriteRenderer>();
         icon.Sprite = SpriteNames.ArrowUp;
         icon.Size = new Vector2(0.9f, 0.9f);

@@ -57,7 +57,9 @@ public static class WeedHouseModel
         claimVolume.Center = new Vector3(0f, 1f, 0f);
         claimVolume.Size = new Vector3(2f, 2f, 1.8f);
         claim.AddComponent<WeedTrigger>().house = house;
-        Mesh(claim, "Pad", MeshShape.Cylinder, new(0f, 0.05f, 0f), Vector3.Zero, new(1.8f, 0.04f, 1.8f), claimPad).CastShadows = false;
+        var disc = Mesh(claim, "Pad", MeshShape.Cylinder, new(0f, 0.05f, 0f), Vector3.Zero, new(1.8f, 0.04f, 1.8f), claimPad);
+        disc.CastShadows = false;
+        MotionEffects.Breathe(disc.GameObject, MotionEffects.PadBreath, MotionEffects.PadBreathSpeed);
         var icon = Child(claim, "Icon", new Vector3(0f, 1.6f, 0f)).AddComponent<SpriteRenderer>();
         icon.Sprite = SpriteNames.Product;
         icon.Size = new Vector2(0.9f, 0.9f);

@@ -1,10 +1,15 @@
+using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Engine.UI;
 using Pelmora.Game;
 using Pelmora.Tests.Robbery;
 
 namespace Pelmora.Tests.Effects;
 
-/// <summary>The shipped city moves: the tool pickups float and turn, the x2 offer beats, the hint hands rock.</summary>
+/// <summary>
+/// The shipped city moves: the tool pickups float and turn, the x2 offer beats, the hint hands rock; the pads a
+/// player stands on breathe along the ground; the boss's offer rises into place and a reminder drops in.
+/// </summary>
 [Collection("Serial")]
 public sealed class CityEffectsTests() : CityRunTest("effects")
 {
@@ -26,5 +31,47 @@ public sealed class CityEffectsTests() : CityRunTest("effects")
         Assert.NotEqual(beat0, offer.LocalScale.X);
         Assert.NotNull(run.Hud.mapTutorial!.GetComponent<SineRotate>());
         Assert.NotNull(run.Hud.settingPanel!.Find("Window")!.GetComponent<PopObject>());
+    }
+
+    [Fact]
+    public void ThePadsToStandOnBreatheAlongTheGroundAndTheOfferAndTheReminderSlideIntoPlace()
+    {
+        using var run = new CityRun(dataDir);
+        // the first plot's green pad, the boss's orange one, the rank houses' cyan ones: all breathe, none grows upward
+        var pads = new[] { LevelController._instance!.firstGround!.GameObject.Find("Pad")!, run.Find("/Plots/Plot_C6/JobHouse/Pad"),
+            run.Find("/Plots/Plot_C6/Places/BossHouse/OffMode/PanelSpot/Pad") };
+        Assert.All(pads, p => Assert.NotNull(p.GetComponent<SineScale>()));
+        var rest = pads.Select(p => p.GetComponent<SineScale>()!.startSize).ToArray();
+        var widths = pads.Select(_ => new List<float>()).ToArray();
+        for (int i = 0; i < 150; i++)
+        {
+            run.Step();
+            for (int k = 0; k < pads.Length; k++)
+            {
+                var scale = pads[k].Transform.LocalScale;
+                Assert.Equal(rest[k].Y, scale.Y);
+                Assert.Equal(scale.X / rest[k].X, scale.Z / rest[k].Z, 3);
+                widths[k].Add(scale.X / rest[k].X);
+            }
+        }
+        Assert.All(widths, w => Assert.InRange(w.Min(), 0.935f, 0.96f));
+        Assert.All(widths, w => Assert.InRange(w.Max(), 1.04f, 1.065f));
+
+        // the boss's offer starts below the screen's edge and rises to its place
+        var offer = RectTransform.Of(run.Hud.jobPanel!);
+        var place = run.Hud.jobPanel!.GetComponent<PopMove>()!.endPos;
+        run.Hud.ShowJobPanel();
+        Assert.True(offer.ScreenBounds.Y >= run.World.Screen.Height - 1f, $"the offer shows at once at {offer.ScreenBounds}");
+        run.StepSeconds(0.5);
+        Assert.Equal(new Vector2(place.X, place.Y), offer.AnchoredPosition);
+        run.Hud.CloseJobPanel();
+
+        // a reminder that came due while the game was closed drops in from above the top edge
+        var notice = run.Hud.reminderNotice!;
+        var band = RectTransform.Of(notice.holder!);
+        notice.Show("Title", "Text");
+        Assert.True(band.ScreenBounds.Y + band.ScreenBounds.Height <= 1f, $"the reminder shows at once at {band.ScreenBounds}");
+        run.StepSeconds(0.5);
+        Assert.Equal(new Vector2(0f, -40f), band.AnchoredPosition);
     }
 }
