@@ -23,8 +23,6 @@ public static class MissionPanels
         PanelBuilder.Button(frame.Content, "TakeButton", SpriteNames.ButtonGreen, "TAKE THE JOB", UiAnchor.Bottom, new Vector2(0f, 70f),
             new Vector2(480f, 120f), () => LevelController._instance?.jobHouse?.GetTheJob()).Role = ButtonRole.Main;
         frame.Root.SetActive(false);
-        // the offer rises into its place from below the screen's edge each time the thief comes to the boss's door
-        MotionEffects.SlideIn(frame.Root, new Vector2(0f, -(520f + 470f)));
         return frame.Root;
     }
 

@@ -8,7 +8,7 @@ namespace Pelmora.Tests.Effects;
 
 /// <summary>
 /// The shipped city moves: the tool pickups float and turn, the x2 offer beats, the hint hands rock; the pads a
-/// player stands on breathe along the ground; the boss's offer rises into place and a reminder drops in.
+/// player stands on breathe along the ground; a reminder drops in from above the screen.
 /// </summary>
 [Collection("Serial")]
 public sealed class CityEffectsTests() : CityRunTest("effects")
@@ -34,12 +34,17 @@ public sealed class CityEffectsTests() : CityRunTest("effects")
     }
 
     [Fact]
-    public void ThePadsToStandOnBreatheAlongTheGroundAndTheOfferAndTheReminderSlideIntoPlace()
+    public void ThePadsToStandOnBreatheAlongTheGroundAndAReminderDropsIntoPlace()
     {
         using var run = new CityRun(dataDir);
-        // the first plot's green pad, the boss's orange one, the rank houses' cyan ones: all breathe, none grows upward
-        var pads = new[] { LevelController._instance!.firstGround!.GameObject.Find("Pad")!, run.Find("/Plots/Plot_C6/JobHouse/Pad"),
-            run.Find("/Plots/Plot_C6/Places/BossHouse/OffMode/PanelSpot/Pad") };
+        // the first plot's green pad, the boss's orange one (once his house is bought), the rank houses' cyan ones:
+        // all breathe, none grows upward
+        var missions = run.Controller.diamondBuildings.Single(b => b.buildName == GameController.MissionsBuilding);
+        GameMaster.characterLevel = missions.rankToOpen;
+        missions.diamondToOpen = 0;
+        Assert.True(missions.CanOpenNow(false));
+        var pads = new[] { LevelController._instance!.firstGround!.GameObject.Find("Pad")!, run.Find("/Plots/Plot_C6/Places/BossHouse/OnMode/JobPad/Pad"),
+            run.Find("/Plots/Plot_B6/Places/ClothesShop/OffMode/PanelSpot/Pad") };
         Assert.All(pads, p => Assert.NotNull(p.GetComponent<SineScale>()));
         var rest = pads.Select(p => p.GetComponent<SineScale>()!.startSize).ToArray();
         var widths = pads.Select(_ => new List<float>()).ToArray();
@@ -56,15 +61,6 @@ public sealed class CityEffectsTests() : CityRunTest("effects")
         }
         Assert.All(widths, w => Assert.InRange(w.Min(), 0.935f, 0.96f));
         Assert.All(widths, w => Assert.InRange(w.Max(), 1.04f, 1.065f));
-
-        // the boss's offer starts below the screen's edge and rises to its place
-        var offer = RectTransform.Of(run.Hud.jobPanel!);
-        var place = run.Hud.jobPanel!.GetComponent<PopMove>()!.endPos;
-        run.Hud.ShowJobPanel();
-        Assert.True(offer.ScreenBounds.Y >= run.World.Screen.Height - 1f, $"the offer shows at once at {offer.ScreenBounds}");
-        run.StepSeconds(0.5);
-        Assert.Equal(new Vector2(place.X, place.Y), offer.AnchoredPosition);
-        run.Hud.CloseJobPanel();
 
         // a reminder that came due while the game was closed drops in from above the top edge
         var notice = run.Hud.reminderNotice!;

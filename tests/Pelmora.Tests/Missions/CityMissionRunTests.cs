@@ -126,8 +126,6 @@ public sealed class CityMissionRunTests : IDisposable
         run.WalkTo(door, until: () => run.Hud.jobPanel!.ActiveSelf);
         Assert.True(run.Hud.jobPanel!.ActiveSelf, "standing at the boss's door offers no job");
         Assert.True(run.Controller.allowToMove, "the job offer holds the thief");
-        // the offer rises into its place from below the screen: the player presses its button once it is there
-        run.StepSeconds(run.Hud.jobPanel.GetComponent<PopMove>()!.time + 0.1);
         run.Click(Button(run.Hud.jobPanel, "TakeButton"));
         var job = Assert.IsType<Job_Killing>(LevelController._instance.currentJob);
         Assert.False(run.Hud.jobPanel.ActiveSelf);
