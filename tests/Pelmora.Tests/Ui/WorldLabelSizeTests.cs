@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pelmora.Engine;
 using Pelmora.Engine.Rendering;
 using Pelmora.Engine.UI;
 using Pelmora.Game;
@@ -20,8 +19,7 @@ public sealed class WorldLabelSizeTests() : CityTestFolder("pelmora-labels-")
     [InlineData(1920, 1080)]
     public void No_world_label_of_a_new_game_reads_smaller_than_the_HUDs_smallest_text(int width, int height)
     {
-        var area = GameArea.For(width, height);
-        using var run = new CityRun(dataDir, width: area.Width, height: area.Height);
+        using var run = new CityRun(dataDir, width: width, height: height);
         run.Step(30);
         float smallest = SmallestHudText(run);
         Assert.InRange(smallest, 8f, 40f);
