@@ -8,16 +8,18 @@ using Pelmora.Tests.Robbery;
 namespace Pelmora.Tests.City;
 
 /// <summary>
-/// Rain in the shipped city as the renderer is handed it on a phone's screen: many falling streaks over the
+/// Rain in the shipped city as the renderer is handed it on a phone's screen and in a wide window: many falling streaks over the
 /// view, not a sprinkle of dots; and the lightning drawn over the city but under the HUD.
 /// </summary>
 [Collection("Serial")]
 public sealed class CityRainTests() : CityTestFolder("pelmora-rain-")
 {
-    [Fact]
-    public void RainFallsAsStreaksOverTheWholeViewAndTheLightningDrawsUnderTheHud()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void RainFallsAsStreaksOverTheWholeViewAndTheLightningDrawsUnderTheHud(int width, int height)
     {
-        using var run = new CityRun(dataDir, width: 540, height: 960);
+        using var run = new CityRun(dataDir, width: width, height: height);
         var city = WeatherManager._instance!;
         run.World.InputSource = null;
         var keys = new QueuedInput(run.World);
@@ -32,11 +34,11 @@ public sealed class CityRainTests() : CityTestFolder("pelmora-rain-")
         var view = scene.View;
         int streaks = 0, dots = 0;
         var lengths = new List<float>();
-        float left = 540f, right = 0f;
+        float left = width, right = 0f;
         foreach (var p in scene.Particles)
         {
             var head = view.ToScreen(p.Position);
-            if (head.Z <= 0f || head.X < 0f || head.X > 540f || head.Y < 0f || head.Y > 960f) continue;
+            if (head.Z <= 0f || head.X < 0f || head.X > width || head.Y < 0f || head.Y > height) continue;
             if (p.Tail == Vector3.Zero) { dots++; continue; }
             var tail = view.ToScreen(p.Position + p.Tail);
             // a drop falls: its tail lies above its head on the screen
@@ -50,8 +52,8 @@ public sealed class CityRainTests() : CityTestFolder("pelmora-rain-")
         Assert.True(streaks >= 500, $"only {streaks} drops on the screen");
         lengths.Sort();
         float median = lengths[lengths.Count / 2];
-        Assert.True(median >= 12f, $"the drops are {median} px long: dots more than streaks");
-        Assert.True(left < 60f && right > 480f, $"the rain covers only {left}..{right} of the screen's width");
+        Assert.True(median >= 12f * height / 960f, $"the drops are {median} px long: dots more than streaks");
+        Assert.True(left < 0.1f * width && right > 0.9f * width, $"the rain covers only {left}..{right} of the screen's width");
 
         // the flash comes two seconds into the rain: over the city, under the HUD's canvas
         run.StepSeconds(0.7);
