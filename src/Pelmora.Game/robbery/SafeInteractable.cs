@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
+using Pelmora.Engine.Animation;
+using Pelmora.Engine.Physics;
 
 namespace Pelmora.Game;
 
@@ -16,10 +18,46 @@ public sealed class SafeInteractable : Interactables
     /// <summary>Diamond pickups thrown with the money, scene-set: a safe is a harder robbery, and diamonds come without videos here.</summary>
     public int diamonds;
 
+    /// <summary>
+    /// The thief closed the keypad and has not yet stepped out of the safe's volume: the volume is on
+    /// again, but standing in it does not start the safe until he has left it and come back.
+    /// </summary>
+    public bool gaveUp;
+
+    /// <summary>How far past the thief's body the volume must be for him to count as out of it.</summary>
+    public const float OutMargin = 0.3f;
+
     // a safe is neither timed, nor a robbery job's target, nor reset on its first frame; the cashier owns its cool-down
     protected override void OnStart() { }
 
-    protected override void OnUpdate() { }
+    /// <summary>A thief who gave up and is moved out of the volume without walking (the volume says nothing then) may try again.</summary>
+    protected override void OnUpdate()
+    {
+        if (gaveUp && !ThiefInVolume()) gaveUp = false;
+    }
+
+    readonly List<Collider> touching = new();
+
+    bool ThiefInVolume()
+    {
+        if (Player is not { } player || !player.GameObject.ActiveInHierarchy || trigger?.GetComponent<Collider>() is not { } volume) return false;
+        touching.Clear();
+        var middle = player.Transform.Position + new Vector3(0f, CharacterRig.Height / 2f, 0f);
+        World.PhysicsWorld.OverlapSphere(middle, CharacterRig.Height / 2f + OutMargin, touching, includeTriggers: true);
+        return touching.Contains(volume);
+    }
+
+    /// <summary>After a give-up the thief must step out before the safe takes him again.</summary>
+    public override void DetectCharacterIn()
+    {
+        if (!gaveUp) base.DetectCharacterIn();
+    }
+
+    public override void DetectCharacterOut()
+    {
+        gaveUp = false;
+        base.DetectCharacterOut();
+    }
 
     /// <summary>The keypad opens; the thief holds still while he types. No timer runs.</summary>
     public override void StartRobbery()
@@ -31,12 +69,13 @@ public sealed class SafeInteractable : Interactables
         SetTriggerActive(false);
     }
 
-    /// <summary>The keypad was closed: the thief walks again and may come back to the safe.</summary>
+    /// <summary>The keypad was closed: the thief walks again and may come back to the safe once he has stepped away.</summary>
     public override void CancelRob()
     {
         base.CancelRob();
         Hud?.CloseSafeDigit();
         SetTriggerActive(true);
+        gaveUp = true;
     }
 
     public override void OnRobberyComplete()
