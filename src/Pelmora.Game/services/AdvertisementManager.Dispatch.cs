@@ -21,8 +21,11 @@ public sealed partial class AdvertisementManager
         // the shop sends its own event
         new(ShopScript.RewardKey, m => m.Hud?.shop?.GetReward(), null),
         new(RankUpPanel.RewardKey, m => m.Hud?.rankPanel?.Collect(true), "RV_Rank"),
-        new(PowerUpObject.FrenzyReward, m => m.Live(LevelController._instance)?.KillFrenzy(), "RV_KillFrenzy"),
-        new(PowerUpObject.MoneyPileReward, m => m.Live(LevelController._instance)?.OnGetMoneyPile(true), "RV_MoneyPile"),
+        // the power-up is gone once touched: a video closed early starts the wait for the next one
+        new(PowerUpObject.FrenzyReward, m => m.Live(LevelController._instance)?.KillFrenzy(), "RV_KillFrenzy",
+            m => m.Live(LevelController._instance)?.RemovePowerUp()),
+        new(PowerUpObject.MoneyPileReward, m => m.Live(LevelController._instance)?.OnGetMoneyPile(true), "RV_MoneyPile",
+            m => m.Live(LevelController._instance)?.RemovePowerUp()),
         new(MissionCompletePanel.RewardKey, m => m.Hud?.missionPanel?.CollectGift(), "RV_JobMoney"),
         new(TaskLineDiamond.RewardKey, m => m.Live(TaskManagerDiamond._instance)?.tmpLine?.GetDiamondRV(), "RV_TaskDiamond"),
     };

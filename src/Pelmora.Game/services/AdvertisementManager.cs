@@ -114,18 +114,29 @@ public sealed partial class AdvertisementManager : Component
         LoadRewardedAd();
     }
 
+    // the key stays pending, and nothing is handed out
     void OnDisplayFailed(string why)
     {
         World.Log.Info($"rewarded video: could not be shown ({why})");
         Time.TimeScale = 1;
+        Miss();
         LoadRewardedAd();
     }
 
+    // a watched video has paid and cleared its key before it closes; a key still pending was closed early
     void OnHidden()
     {
         Time.TimeScale = 1;
+        if (modeString.Length > 0)
+        {
+            Miss();
+            modeString = "";
+        }
         LoadRewardedAd();
     }
+
+    /// <summary>The pending key's video gave nothing: its row puts right what its caller used up.</summary>
+    void Miss() => Find(modeString)?.Missed?.Invoke(this);
 
     /// <summary>Every registered button becomes interactable exactly when a video is ready (always in test mode).</summary>
     public void CheckConnection()

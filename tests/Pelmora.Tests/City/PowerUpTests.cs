@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Game;
+using Pelmora.Tests.Services;
 
 namespace Pelmora.Tests.City;
 
@@ -10,6 +11,8 @@ public class PowerUpTests
     static CityScene Offering(int grounds = 3, params PowerUps[] kinds)
     {
         var city = new CityScene();
+        // a video that shows when asked: without one the display fails and the power-up's wait starts over
+        city.Ads.Sdk = new FakeVideoSdk();
         OwnedLand.Own(city.Controller, grounds);
         foreach (var kind in kinds) city.Level.powerPrefabs.Add(PowerUpModel.Build(kind));
         city.Level.flyMoney = city.World.CreateObject("FlyMoney");
@@ -99,6 +102,40 @@ public class PowerUpTests
         Assert.True(placed.GameObject.IsDestroyed);
         Assert.Equal(key, city.Ads.modeString);
         Assert.True(city.Level.onPowerUp);
+    }
+
+    /// <summary>How a power-up's video ends, and whether its reward came.</summary>
+    [Theory]
+    [InlineData(Game.PowerUps.killFrenzy, "watched", true)]
+    [InlineData(Game.PowerUps.killFrenzy, "closed early", false)]
+    [InlineData(Game.PowerUps.killFrenzy, "display failed", false)]
+    [InlineData(Game.PowerUps.money, "watched", true)]
+    [InlineData(Game.PowerUps.money, "closed early", false)]
+    [InlineData(Game.PowerUps.money, "display failed", false)]
+    public void APowerUpsVideoThatGivesNothingStartsTheWaitForTheNextOne(PowerUps kind, string end, bool paid)
+    {
+        using var city = Offering(3, kind);
+        var sdk = (FakeVideoSdk)city.Ads.Sdk!;
+        city.Level.onPowerUp = true;
+        city.Ads.isRVReady = true;
+        city.Level.CreatePowerUp();
+        city.Teleport(Assert.Single(PowerUps(city)).Transform.Position);
+        city.Step(2);
+        Assert.Contains(sdk.Calls, c => c.StartsWith("show", StringComparison.Ordinal));
+        int money = GameMaster.money;
+        switch (end)
+        {
+            case "watched": sdk.RaiseWatched(); break;
+            case "closed early": sdk.RaiseClosedEarly(); break;
+            default: sdk.RaiseDisplayFailed(); break;
+        }
+        // the time scale set by the video's end applies from the next frame
+        city.Step();
+        Assert.Equal(1f, city.World.Time.TimeScale);
+        Assert.Equal(paid, kind == Game.PowerUps.killFrenzy ? city.Level.killFrenzy : GameMaster.money > money);
+        // a frenzy runs its 20 s before the wait starts; the money pile and a video that gave nothing start it at once
+        Assert.Equal(kind == Game.PowerUps.killFrenzy && paid, city.Level.onPowerUp || city.Level.killFrenzy);
+        Assert.InRange(city.Level.powerUpTimer, 0f, 0.02f);
     }
 
     [Fact]
