@@ -28,6 +28,8 @@ public sealed class DoubleMoneyScript : Component
     public DateTime tmpTime;
     // the game starts focused: a gain with no loss before it takes nothing off
     bool away;
+    /// <summary>Seconds the countdown's own frames took off while the application was away.</summary>
+    float countedAway;
 
     GameController? Controller => this.Live(GameController._instance);
 
@@ -53,6 +55,7 @@ public sealed class DoubleMoneyScript : Component
     {
         if (!isDouble) return;
         timer -= Time.DeltaTime;
+        if (away) countedAway += Time.DeltaTime;
         if (timer <= 0) DoubleDone();
         SetTimer();
     }
@@ -72,17 +75,23 @@ public sealed class DoubleMoneyScript : Component
         MathF.Floor(seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" +
         MathF.Floor(seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
-    /// <summary>The countdown goes on while the game is away: the time away is taken off on return.</summary>
+    /// <summary>
+    /// The countdown goes on while the game is away, once: a desktop window plays on unfocused and its
+    /// frames count that time already, so on return only what they did not count (all of it when the
+    /// game stood still meanwhile) is taken off.
+    /// </summary>
     protected override void OnFocusChanged(bool focused)
     {
         if (!focused)
         {
             tmpTime = GameClock.Now;
             away = true;
+            countedAway = 0f;
         }
         else if (away)
         {
-            timer -= (float)(GameClock.Now - tmpTime).TotalSeconds;
+            float elapsed = (float)(GameClock.Now - tmpTime).TotalSeconds;
+            timer -= MathF.Max(0f, elapsed - countedAway);
             away = false;
         }
     }
