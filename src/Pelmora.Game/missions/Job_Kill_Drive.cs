@@ -5,7 +5,9 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// Kill the three or four guards of a car, then steal the car and drive it to the garage; the garage's
-/// delivery reports it. The car's robbery volume is offered only once the guards are dead.
+/// delivery reports it. The car's robbery volume is offered only once the guards are dead, and from then
+/// on the quest arrow points at the car whenever the thief is not in it, so a player who walks away can
+/// find it again (the car itself points at the garage while he drives).
 /// </summary>
 public sealed class Job_Kill_Drive : JobSystem
 {
@@ -17,6 +19,8 @@ public sealed class Job_Kill_Drive : JobSystem
     /// <summary>The job's car.</summary>
     public GameObject? car;
     public List<GameObject> carsPrefab = new();
+    /// <summary>The car is the quest arrow's goal.</summary>
+    bool pointingAtCar;
 
     protected override void OnStart()
     {
@@ -35,6 +39,15 @@ public sealed class Job_Kill_Drive : JobSystem
         // the car cannot be taken before the guards are dead, nor while a lock is being picked elsewhere
         bool offered = counter == 1 && Player is not { lockPick: true };
         if (trigger.GameObject.ActiveSelf != offered) trigger.GameObject.SetActive(offered);
+        if (counter == 1) PointAtCar(Controller is not { Driving: true } controller || controller.currentCar?.GameObject != car);
+    }
+
+    void PointAtCar(bool on)
+    {
+        if (on == pointingAtCar || Hud?.quest is not { } quest || car == null) return;
+        pointingAtCar = on;
+        if (on) quest.AddTartget(car.Transform);
+        else quest.RemoveTarget(car.Transform);
     }
 
     public override void Check(GameObject obj)
@@ -60,6 +73,10 @@ public sealed class Job_Kill_Drive : JobSystem
             Describe(DriveText);
         }
         // the targets went at the drive stage; the garage took itself off on delivery
-        if (counter > 1) Finish(clearTargets: false);
+        if (counter > 1)
+        {
+            PointAtCar(false);
+            Finish(clearTargets: false);
+        }
     }
 }

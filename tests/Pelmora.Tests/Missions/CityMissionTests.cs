@@ -68,13 +68,11 @@ public sealed class CityMissionTests : IDisposable
         Assert.True(LevelController._instance.jobHouse!.inJob);
     }
 
-    [Fact]
-    public void TheDriveJobsCarIsStolenAfterItsGuardsAndSoldAtTheGarage()
+    /// <summary>The boss hands out his jobs in turn: give up the others until the drive job comes.</summary>
+    static Job_Kill_Drive TakeTheDriveJob(CityRun run)
     {
-        using var run = new CityRun(dataDir);
         var level = LevelController._instance!;
         var house = level.jobHouse!;
-        // the boss hands out his jobs in turn: give up the others until the drive job comes
         for (int i = 0; i < house.jobs.Count && level.currentJob is not Job_Kill_Drive; i++)
         {
             if (level.currentJob.IsAlive()) level.currentJob!.GameOver();
@@ -85,6 +83,46 @@ public sealed class CityMissionTests : IDisposable
         }
         var job = Assert.IsType<Job_Kill_Drive>(level.currentJob);
         run.Step();
+        return job;
+    }
+
+    [Fact]
+    public void TheDriveJobsCarIsPointedAtFromTheGuardsDeathUntilTheThiefIsInIt()
+    {
+        using var run = new CityRun(dataDir);
+        var job = TakeTheDriveJob(run);
+        var car = job.car!.GetComponent<CarScript>()!;
+        var quest = run.Hud.quest!;
+        foreach (var guard in job.people.ToList()) guard.GetComponent<AIMovement>()!.Ragdolled();
+        run.Step();
+        Assert.Equal(Job_Kill_Drive.DriveText, run.Hud.missionDescription!.Text);
+        Assert.Same(car.Transform, quest.target!.FirstOrDefault());
+
+        // far from it, the arrow still leads back to the car
+        var away = car.Transform.Position.X > 0f ? new Vector3(-11f, 0.3f, -12.3f) : new Vector3(11f, 0.3f, -12.3f);
+        run.Player.GetComponent<Rigidbody>()!.Position = away;
+        run.Step(30);
+        Assert.True(Vector3.Distance(run.At, car.Transform.Position) > 10f);
+        Assert.Same(car.Transform, quest.target!.FirstOrDefault());
+
+        // at the wheel the garage is the goal; out of the car again, the car
+        GameMaster.carkeyCollected = true;
+        GameMaster.carKeyLevel = Math.Max(GameMaster.carKeyLevel, car.levelToOpen);
+        car.TakeOver();
+        run.Step();
+        Assert.Equal(new[] { LevelController._instance!.garage!.Transform }, quest.target);
+        run.Press(CarScript.ExitKey);
+        Assert.False(run.Controller.Driving);
+        Assert.Equal(new[] { car.Transform }, quest.target);
+    }
+
+    [Fact]
+    public void TheDriveJobsCarIsStolenAfterItsGuardsAndSoldAtTheGarage()
+    {
+        using var run = new CityRun(dataDir);
+        var level = LevelController._instance!;
+        var house = level.jobHouse!;
+        var job = TakeTheDriveJob(run);
         var car = job.car!.GetComponent<CarScript>()!;
         Assert.False(car.trigger!.GameObject.ActiveSelf, "the car can be taken while its guards live");
         foreach (var guard in job.people.ToList()) guard.GetComponent<AIMovement>()!.Ragdolled();
@@ -93,6 +131,8 @@ public sealed class CityMissionTests : IDisposable
         Assert.True(car.trigger.GameObject.ActiveSelf);
 
         car.TakeOver();
+        // the arrow lets go of the car on the next frame, and the garage is the goal
+        run.Step();
         var garage = level.garage!;
         Assert.Equal(new[] { garage.Transform }, run.Hud.quest!.target);
         var delivery = garage.GetComponentInChildren<GarageDetector>()!;

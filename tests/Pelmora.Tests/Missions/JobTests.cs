@@ -58,7 +58,8 @@ public sealed class JobTests
         city.KillAll();
         city.Step();
         Assert.Equal((1, Job_Kill_Drive.DriveText), (job.counter, city.Description));
-        Assert.Empty(city.Targets);
+        // the guards' goals went; the arrow points at the car the thief is not in yet
+        Assert.Equal(new[] { car.Transform }, city.Targets);
         Assert.True(volume.ActiveSelf);
         city.City.Player.lockPick = true;
         city.Step();
