@@ -27,11 +27,20 @@ public sealed class GameWindow : IDisposable
     // the pace the world asks for, in seconds a frame (0: as fast as it goes)
     double targetSeconds;
     readonly FrameBeat beat = new();
+    // where a fixed screen is drawn in the window
+    GameArea area;
     bool vsync;
     bool focused = true;
 
     /// <summary>When set, every frame advances the world by this many seconds instead of the time it took (repeatable screenshots).</summary>
     public double? FixedFrameTime { get; set; }
+
+    /// <summary>
+    /// When set, the world sees a screen of exactly this size whatever the window's size (a remembered size,
+    /// a monitor too small for it, a resized window, full screen), drawn scaled into the window with bars
+    /// where the shapes differ: a replayed input file's pointer lines then land where they land headless.
+    /// </summary>
+    public (int Width, int Height)? FixedScreen { get; set; }
 
     public Fonts Fonts { get; }
     public SceneRenderer Renderer { get; }
@@ -104,9 +113,7 @@ public sealed class GameWindow : IDisposable
         if (IsKeyPressed(KeyboardKey.F11) || (world.Screen.FullScreenWanted is { } wanted && wanted != full)) ToggleFullscreen();
         world.Screen.FullScreenWanted = null;
         if (!IsWindowFullscreen()) KeepWindowed();
-        // the game fills the window whatever its shape: a wide one sees more of the city at the sides
-        world.Screen.Width = GetScreenWidth();
-        world.Screen.Height = GetScreenHeight();
+        PlaceScreen(GetScreenWidth(), GetScreenHeight());
         world.Screen.FullScreen = IsWindowFullscreen();
         ApplyFrameSettings();
         ReportFocus();
@@ -125,6 +132,26 @@ public sealed class GameWindow : IDisposable
         frameOpen = false;
         FirstFrameSeconds ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         Pace();
+    }
+
+    /// <summary>
+    /// The game fills the window whatever its shape (a wide one sees more of the city at the sides); a fixed
+    /// screen keeps its size and is fitted into the window, and the mouse is read in its pixels.
+    /// </summary>
+    void PlaceScreen(int windowWidth, int windowHeight)
+    {
+        if (FixedScreen is { } fixedScreen)
+        {
+            area = GameArea.Fit(fixedScreen.Width, fixedScreen.Height, windowWidth, windowHeight);
+            (world.Screen.Width, world.Screen.Height) = fixedScreen;
+        }
+        else
+        {
+            area = new GameArea(0, 0, windowWidth, windowHeight);
+            (world.Screen.Width, world.Screen.Height) = (windowWidth, windowHeight);
+        }
+        input.Origin = new System.Numerics.Vector2(area.X, area.Y);
+        input.Scale = area.Width > 0 ? world.Screen.Width / (float)area.Width : 1f;
     }
 
     WindowPlacement windowed;
@@ -211,10 +238,14 @@ public sealed class GameWindow : IDisposable
         BeginDrawing();
         frameOpen = true;
         int width = world.Screen.Width, height = world.Screen.Height;
-        Renderer.Draw(scene, width, height);
+        bool scaled = !area.IsWhole(GetScreenWidth(), GetScreenHeight()) || width != area.Width || height != area.Height;
+        if (scaled) AreaDrawing.Begin(area, Renderer, width, height);
+        // the renderer's size is the viewport's, which it puts back after its shadow passes
+        Renderer.Draw(scene, area.Width, area.Height);
         UiRenderer.Draw(world, Fonts);
         if (world.Scenes.LoadError is { } error) LoadErrorScreen.Draw(error, Fonts, width, height);
         DrawInterface?.Invoke(world);
+        if (scaled) AreaDrawing.End(area, Renderer);
         // the pixels are filled while the world finishes its frame (and waits for its frame rate)
         HandOver();
     }

@@ -12,11 +12,16 @@ internal sealed class RaylibInput : IInputSource
     static readonly (Key key, RKey raylib)[] keys = BuildKeys();
     bool pointerHeld;
 
+    /// <summary>The window pixel where the game's screen begins: 0, 0 unless the window shows a fixed-size screen.</summary>
+    public Vector2 Origin { get; set; }
+    /// <summary>Screen pixels per window pixel: 1 unless the window shows a fixed-size screen scaled.</summary>
+    public float Scale { get; set; } = 1f;
+
     public void Poll(InputEvents events)
     {
         bool touch = GetTouchPointCount() > 0;
         bool held = touch || IsMouseButtonDown(MouseButton.Left);
-        Vector2 pos = touch ? GetTouchPosition(0) : GetMousePosition();
+        Vector2 pos = ((touch ? GetTouchPosition(0) : GetMousePosition()) - Origin) * Scale;
         if (held && !pointerHeld) events.PointerDown(pos);
         else if (held) events.PointerMove(pos);
         else if (!held && pointerHeld) { events.PointerMove(pos); events.PointerUp(); }

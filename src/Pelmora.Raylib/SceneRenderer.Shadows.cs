@@ -35,7 +35,7 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
-        ShadowMap.End(screenWidth, screenHeight);
+        ShadowMap.End(ViewportOrigin.X, ViewportOrigin.Y, screenWidth, screenHeight);
     }
 
     /// <summary>The still casters' map, drawn again only when its key changed (the box moved, a still caster came, went or moved).</summary>

@@ -41,6 +41,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     bool shadowsThisFrame, movingThisFrame;
     bool shadowFailed;
 
+    /// <summary>
+    /// The corner of the frame's viewport, counted from the window's lower left as OpenGL does: a depth pass
+    /// puts the viewport back there (a replay's fixed screen drawn in its area of the window).
+    /// </summary>
+    public (int X, int Y) ViewportOrigin { get; set; }
+
     /// <summary>Draw calls of the last frame, for the benchmark and the stats overlay.</summary>
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }

@@ -35,10 +35,10 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    public static void End(int screenWidth, int screenHeight)
+    public static void End(int x, int y, int screenWidth, int screenHeight)
     {
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.Viewport(x, y, screenWidth, screenHeight);
     }
 
     public void Dispose()

@@ -32,10 +32,15 @@ public static class WindowRunner
             Height = options.ScreenGiven ? options.ScreenHeight : saved?.Height ?? 960,
             Placement = saved,
         });
-        // an input file plays instead of the mouse and keyboard, as in a headless run
-        if (scripted != null) host.World.InputSource = scripted;
-        // and frame by frame on the fixed frame time, not the wall clock
-        if (scripted != null) window.FixedFrameTime = options.FrameTime;
+        // an input file plays instead of the mouse and keyboard as in a headless run: frame by frame on the
+        // fixed frame time, not the wall clock (the window then takes no notice of the focus either), and on
+        // the headless run's screen (--screen, or its default) scaled into the window whatever size it got
+        if (scripted != null)
+        {
+            host.World.InputSource = scripted;
+            window.FixedFrameTime = options.FrameTime;
+            window.FixedScreen = (options.ScreenWidth, options.ScreenHeight);
+        }
         // a machine without a sound card falls back to the silent backend inside TryCreate
         var audio = RaylibAudioBackend.TryCreate(host.Log);
         host.World.Audio.Backend = audio;
