@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Physics;
 using Pelmora.Engine.UI;
 using Pelmora.Game;
 using Pelmora.Tests.Robbery;
@@ -14,23 +13,16 @@ namespace Pelmora.Tests.City;
 /// he must stand on home's land where he can walk, not past the fence.
 /// </summary>
 [Collection("Serial")]
-public sealed class CarExitTests : IDisposable
+public sealed class CarExitTests() : CityRunTest("car-exit")
 {
     const string FirstSlot = "/Parking/Slot_1";
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-car-exit-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
 
     /// <summary>The thief has the car key, stands at the car's door, presses the window's button and taps the lock open.</summary>
     static CarScript TakeTheFirstCar(CityRun run)
     {
         GameMaster.carkeyCollected = true;
         var car = run.Find(FirstSlot).GetComponent<ParkingScript>()!.car!;
-        run.Player.GetComponent<Rigidbody>()!.Position = car.trigger!.position!.Position;
+        run.Put(car.trigger!.position!.Position);
         run.StepUntil(() => run.Hud.mainPanel!.ActiveSelf && run.Hud.currentIntract == car, 3, "the car's window");
         var window = run.Hud.mainPanel!.GetComponent<ActivityWindow>()!;
         run.Click(window.buttons!.GetComponentInChildren<UiButton>()!);

@@ -100,7 +100,7 @@ public sealed class CityMissionTests : IDisposable
 
         // far from it, the arrow still leads back to the car
         var away = car.Transform.Position.X > 0f ? new Vector3(-11f, 0.3f, -12.3f) : new Vector3(11f, 0.3f, -12.3f);
-        run.Player.GetComponent<Rigidbody>()!.Position = away;
+        run.Put(away);
         run.Step(30);
         Assert.True(Vector3.Distance(run.At, car.Transform.Position) > 10f);
         Assert.Same(car.Transform, quest.target!.FirstOrDefault());

@@ -247,6 +247,14 @@ internal sealed class CityRun : IDisposable
         WalkPath(new Vector3(door.X, 0f, centre.Z - 1.5f), new Vector3(door.X, 0f, door.Z - 0.1f), new Vector3(0f, 0f, door.Z - 0.1f));
     }
 
+    /// <summary>Puts the thief at a point at once, a test's shortcut past a walk that is not what it checks.</summary>
+    public void Put(Vector3 at)
+    {
+        // the walk moves the body from where the physics has it, so both must learn the new place
+        if (Player.GetComponent<Pelmora.Engine.Physics.Rigidbody>() is { } body) body.Position = at;
+        Player.Transform.Position = at;
+    }
+
     /// <summary>Walks through the points in turn.</summary>
     public void WalkPath(params Vector3[] points)
     {

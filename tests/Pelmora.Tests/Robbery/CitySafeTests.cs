@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Physics;
 using Pelmora.Engine.UI;
 using Pelmora.Game;
 
@@ -11,22 +10,8 @@ namespace Pelmora.Tests.Robbery;
 /// not take him back while he still stands in front of it; stepping out and back in tries again.
 /// </summary>
 [Collection("Serial")]
-public sealed class CitySafeTests : IDisposable
+public sealed class CitySafeTests() : CityRunTest("city-safe")
 {
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-city-safe-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
-
-    static void Put(CityRun run, Vector3 at)
-    {
-        run.Player.GetComponent<Rigidbody>()!.Position = at;
-        run.Player.Transform.Position = at;
-    }
-
     [Fact]
     public void TheCloseButtonGivesUpAndTheSafeWaitsUntilTheThiefHasSteppedOutAndBackIn()
     {
@@ -38,7 +23,7 @@ public sealed class CitySafeTests : IDisposable
         GameMaster.gunCollected = true;
         GameMaster.gunLevel = Math.Max(GameMaster.gunLevel, cashier.levelToOpen);
         GameMaster.safeCollected = true;
-        Put(run, cashier.trigger!.position!.Position);
+        run.Put(cashier.trigger!.position!.Position);
         run.StepUntil(() => cashier.inRob, 5, "the hold-up to start");
         while (cashier.inRob && run.Frame < 20000) run.Tap(new Vector2(540f, 900f));
         Assert.True(cashier.isRobbed, "the hold-up did not end");
@@ -47,7 +32,7 @@ public sealed class CitySafeTests : IDisposable
 
         var keypad = run.Hud.safeDigit!;
         var stand = safe.trigger.position!.Position;
-        Put(run, stand);
+        run.Put(stand);
         run.StepUntil(() => keypad.ActiveSelf, 5, "the keypad");
         Assert.False(run.Controller.allowToMove);
 

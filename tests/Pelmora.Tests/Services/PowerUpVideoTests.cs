@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pelmora.Engine;
-using Pelmora.Engine.Physics;
 using Pelmora.Engine.UI;
 using Pelmora.Game;
 using Pelmora.Tests.Property;
@@ -33,7 +32,7 @@ public sealed class PowerUpVideoTests() : CityRunTest("power-up-video")
         int money = GameMaster.money;
         // straight onto it: the way there from home passes the upgrade table, whose window would hold him
         var at = first.Transform.Position;
-        run.Player.GetComponent<Rigidbody>()!.Position = new Vector3(at.X, run.At.Y, at.Z);
+        run.Put(new Vector3(at.X, run.At.Y, at.Z));
         run.StepUntil(() => card.Playing, 1, "the power-up's video");
         Assert.True(card.Playing, "touching the power-up did not play its video");
         run.Step(30);
