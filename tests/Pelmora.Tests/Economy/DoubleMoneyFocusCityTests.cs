@@ -4,9 +4,10 @@ using Pelmora.Tests.Robbery;
 namespace Pelmora.Tests.Economy;
 
 /// <summary>
-/// The double-money countdown in the shipped city when the window loses focus: the game plays on while
-/// unfocused, so its frames already count the time away, and regaining focus takes nothing off again; a
-/// game whose frames stood still while away has the whole time away taken off on return.
+/// The double-money countdown in the shipped city when the window loses focus. Losing it pauses the game,
+/// so no frame counts the time away and regaining the focus takes it all off; but a game that plays on in
+/// the background (a pad's Start resumes it there) counts the time away in its frames already, and
+/// regaining the focus must not take it off a second time.
 /// </summary>
 [Collection("Serial")]
 public sealed class DoubleMoneyFocusCityTests() : CityRunTest("double-focus")
@@ -34,8 +35,17 @@ public sealed class DoubleMoneyFocusCityTests() : CityRunTest("double-focus")
 
         const double away = 8;
         run.World.SetFocus(false);
-        if (playsOnWhileAway) run.StepSeconds(away);
-        else offline += away;
+        if (playsOnWhileAway)
+        {
+            PauseMenu._instance!.Resume();
+            run.StepSeconds(away);
+        }
+        else
+        {
+            // paused, or the whole game stood still
+            run.Step();
+            offline += away;
+        }
         run.World.SetFocus(true);
         run.Step();
 
