@@ -17,7 +17,7 @@ public sealed class WindowReplayTests : IDisposable
     /// <summary>The car is sold a little before this frame.</summary>
     const int SaleFrames = 1400;
 
-    /// <summary>Keys only, once the city is up: $10000 credited (a rank up), a walk west and south, a free gun level.</summary>
+    /// <summary>Keys only, once the city is up: $10000 credited (a rank up), a walk west and south, a free gun level (developer keys).</summary>
     static readonly string[] KeyScript = ["120 key M", "150 hold A 90", "250 key Z", "260 hold S 60"];
 
     readonly string folder = Directory.CreateTempSubdirectory("pelmora-window-replay-").FullName;
@@ -49,6 +49,7 @@ public sealed class WindowReplayTests : IDisposable
         [
             .. headless ? ["--headless"] : Array.Empty<string>(), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--input", script, "--data-dir", data, .. screen != null ? ["--screen", screen] : Array.Empty<string>(),
+            .. sale ? Array.Empty<string>() : ["--dev"],
         ];
         string headlessData = Path.Combine(folder, "headless"), windowData = Path.Combine(folder, "window");
         var (code, stdout, stderr) = GameProcess.Run(Args(headlessData, true));
