@@ -24,10 +24,13 @@ public sealed class WindowPauseTests : IDisposable
         Directory.Delete(folder, true);
     }
 
-    /// <summary>Where the pause menu's QUIT sits on the window's own 540x960 screen, as a headless run of the same size lays it out.</summary>
+    /// <summary>
+    /// Where the pause menu's QUIT sits on the screen a replay plays on: the headless run's default 1080x1920,
+    /// which the 540x960 window shows scaled.
+    /// </summary>
     Vector2 QuitOnAPhoneScreen()
     {
-        using var run = new CityRun(In("layout"), width: 540, height: 960);
+        using var run = new CityRun(In("layout"));
         run.Press(Key.Escape);
         run.StepSeconds(0.5);
         var quit = PauseMenu._instance!.menu!.GetComponentsInChildren<UiButton>().First(b => b.GameObject.Name == "QuitButton");
