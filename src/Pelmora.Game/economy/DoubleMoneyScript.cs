@@ -48,6 +48,12 @@ public sealed class DoubleMoneyScript : Component
         doubleTimer?.SetActive(true);
         isDouble = true;
         timer = BoostSeconds;
+        // a boost that starts while the game is away counts only the time away from its start on
+        if (away)
+        {
+            tmpTime = GameClock.Now;
+            countedAway = 0f;
+        }
         SetTimer();
     }
 

@@ -99,6 +99,7 @@ public sealed class SafeInteractable : Interactables
 
     public override void BackToDefault()
     {
+        gaveUp = false;
         base.BackToDefault();
         door?.Close();
     }

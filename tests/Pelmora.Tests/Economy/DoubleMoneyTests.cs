@@ -77,6 +77,23 @@ public class DoubleMoneyTests
     }
 
     [Fact]
+    public void ABoostStartedWhileAwayCountsOnlyTheTimeAwayFromItsStart()
+    {
+        var (city, boost) = CityWithBoost();
+        using var _ = city;
+        var leftAt = new DateTime(2024, 3, 5, 18, 0, 0, DateTimeKind.Local);
+        GameClock.Set(leftAt);
+        city.World.SetFocus(false);
+        // the video's reward comes in the background, 50 s after the window was left
+        GameClock.Set(leftAt.AddSeconds(50));
+        boost.OnGetDouble();
+        GameClock.Set(leftAt.AddSeconds(60));
+        city.World.SetFocus(true);
+        GameClock.Reset();
+        Assert.Equal(DoubleMoneyScript.BoostSeconds - 10f, boost.timer, 3);
+    }
+
+    [Fact]
     public void AFocusGainBeforeAnyLossAffectsNoBoost()
     {
         var (city, boost) = CityWithBoost();

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Pelmora.Engine;
 using Pelmora.Tests.City;
 using Pelmora.Tests.Rendering;
 using Pelmora.Tests.Robbery;
@@ -33,6 +34,19 @@ public sealed class WindowReplayTests : IDisposable
         var save = JsonNode.Parse(stdout.ToString())!.AsObject();
         save.Remove("lastSaveDate");
         return save;
+    }
+
+    /// <summary>A replay's fixed screen fills as much of the window as its shape allows, centred.</summary>
+    [Theory]
+    [InlineData(1080, 1920, 540, 960, 0, 0, 540, 960)]
+    [InlineData(1080, 1920, 1080, 1920, 0, 0, 1080, 1920)]
+    [InlineData(1080, 1920, 1280, 1024, 352, 0, 576, 1024)]
+    [InlineData(1280, 720, 540, 960, 0, 328, 540, 304)]
+    [InlineData(1080, 1920, 2160, 1920, 540, 0, 1080, 1920)]
+    public void A_fixed_screen_is_fitted_into_the_window_with_bars_where_the_shapes_differ(int screenWidth, int screenHeight,
+        int windowWidth, int windowHeight, int x, int y, int width, int height)
+    {
+        Assert.Equal(new GameArea(x, y, width, height), GameArea.Fit(screenWidth, screenHeight, windowWidth, windowHeight));
     }
 
     [WindowTheory]
