@@ -71,12 +71,15 @@ public static class GameBench
 
     /// <summary>
     /// One picture of each moment, named after it, in the folder: the third frame after it was set up, each
-    /// frame 1/60 s, so the same build draws the same picture (to compare the renderer's changes by).
+    /// frame 1/60 s, so the same build draws the same picture (to compare the renderer's changes by). Beside
+    /// them, "counts.txt" holds the world's draw calls, instances and vertices of each pictured frame: work
+    /// that does not depend on how busy the machine is.
     /// </summary>
     static void Photograph(GameWindow window, string folder, string root, int width, int height)
     {
         Directory.CreateDirectory(folder);
         window.FixedFrameTime = 1.0 / 60.0;
+        var counts = new List<string>();
         foreach (var name in GameMoment.Names)
         {
             using var moment = GameMoment.Stage(name, Path.Combine(root, name), width, height);
@@ -88,7 +91,10 @@ public static class GameBench
                 if (i == 2) moment.World.App.RequestScreenshot(Path.Combine(folder, name + ".png"));
                 Frame(window, moment);
             }
+            var r = window.Renderer;
+            counts.Add($"{{\"case\":\"{name}\",\"drawCalls\":{r.DrawCalls},\"instances\":{r.Instances},\"vertices\":{r.Vertices}}}");
         }
+        File.WriteAllLines(Path.Combine(folder, "counts.txt"), counts);
         window.FixedFrameTime = null;
     }
 
