@@ -72,8 +72,8 @@ public static class GameBench
     /// <summary>
     /// One picture of each moment, named after it, in the folder: the third frame after it was set up, each
     /// frame 1/60 s, so the same build draws the same picture (to compare the renderer's changes by). Beside
-    /// them, "counts.txt" holds the world's draw calls, instances and vertices of each pictured frame: work
-    /// that does not depend on how busy the machine is.
+    /// them, "counts.txt" holds the world's draw calls, instances and vertices of each pictured frame and of
+    /// the frame a second later: work that does not depend on how busy the machine is.
     /// </summary>
     static void Photograph(GameWindow window, string folder, string root, int width, int height)
     {
@@ -91,12 +91,19 @@ public static class GameBench
                 if (i == 2) moment.World.App.RequestScreenshot(Path.Combine(folder, name + ".png"));
                 Frame(window, moment);
             }
-            var r = window.Renderer;
-            counts.Add($"{{\"case\":\"{name}\",\"drawCalls\":{r.DrawCalls},\"instances\":{r.Instances},\"vertices\":{r.Vertices}}}");
+            Count(counts, name, 3, window.Renderer);
+            // a second later the still casters' map is kept and only what moves is drawn into a map each frame
+            for (int i = 3; i < SteadyFrame; i++) Frame(window, moment);
+            Count(counts, name, SteadyFrame, window.Renderer);
         }
         File.WriteAllLines(Path.Combine(folder, "counts.txt"), counts);
         window.FixedFrameTime = null;
     }
+
+    const int SteadyFrame = 63;
+
+    static void Count(List<string> counts, string name, int frame, SceneRenderer r) =>
+        counts.Add($"{{\"case\":\"{name}\",\"frame\":{frame},\"drawCalls\":{r.DrawCalls},\"instances\":{r.Instances},\"vertices\":{r.Vertices}}}");
 
     static void Frame(GameWindow window, GameMoment moment)
     {
