@@ -36,10 +36,61 @@ public sealed class MeshShape
     /// </summary>
     public MeshShape? Coarse { get; }
 
+    /// <summary>
+    /// For a part of the box: the whole box it was cut from; for every other shape the shape itself. Seen from
+    /// any point outside, a box shows at most three faces, one of each pair, so a pass that culls the faces
+    /// turned away draws only those three (see <see cref="TowardEye"/>).
+    /// </summary>
+    public MeshShape Whole { get; }
+
+    // the box's halves, by the mask of the faces kept (PrimitiveMeshes.BoxFaces); null for other shapes
+    readonly MeshShape?[]? halves;
+
     MeshShape(ShapeKind kind) : this(kind, kind.ToString(), PrimitiveMeshes.Build(kind))
     {
         if (kind is ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cylinder or ShapeKind.Cone)
             Coarse = new MeshShape(kind, kind + " (coarse)", PrimitiveMeshes.Build(kind, coarse: true));
+        if (kind == ShapeKind.Box)
+        {
+            halves = new MeshShape?[PrimitiveMeshes.AllBoxFaces + 1];
+            foreach (int x in new[] { 1, 2 })
+                foreach (int z in new[] { 4, 8 })
+                    foreach (int y in new[] { 16, 32 })
+                        halves[x | y | z] = new MeshShape(kind, $"{Name} (faces {x | y | z})", PrimitiveMeshes.BoxFaces(x | y | z), this);
+        }
+    }
+
+    MeshShape(ShapeKind kind, string name, MeshData data, MeshShape whole) : this(kind, name, data) => Whole = whole;
+
+    /// <summary>
+    /// The shape with only the faces that can turn toward an eye at <paramref name="eye"/> when it stands at
+    /// <paramref name="m"/>: the pass that culls faces turned away would pay for the others' corners and draw
+    /// nothing of them. Only the box comes in parts; a mirrored or flattened box is drawn whole.
+    /// </summary>
+    public MeshShape TowardEye(in Matrix4x4 m, Vector3 eye) => Facing(m, eye - m.Translation);
+
+    /// <summary>
+    /// The faces of the box that a light shining along <paramref name="direction"/> does not reach: the shadow
+    /// map keeps only those (it culls the sides facing the sun).
+    /// </summary>
+    public MeshShape AwayFromLight(in Matrix4x4 m, Vector3 direction) => Facing(m, direction);
+
+    /// <summary>One face of each pair: the one whose outer side <paramref name="toward"/> points to.</summary>
+    MeshShape Facing(in Matrix4x4 m, Vector3 toward)
+    {
+        if (halves == null) return this;
+        var ax = new Vector3(m.M11, m.M12, m.M13);
+        var ay = new Vector3(m.M21, m.M22, m.M23);
+        var az = new Vector3(m.M31, m.M32, m.M33);
+        // the columns of the inverse, up to the determinant: they point out through the +X, +Y and +Z faces
+        var yz = Vector3.Cross(ay, az);
+        float det = Vector3.Dot(ax, yz);
+        // a mirrored box turns its faces inside out for the rasteriser
+        if (!(det > 1e-12f)) return this;
+        int faces = (Vector3.Dot(toward, yz) >= 0f ? 1 : 2)
+            | (Vector3.Dot(toward, Vector3.Cross(ax, ay)) >= 0f ? 4 : 8)
+            | (Vector3.Dot(toward, Vector3.Cross(az, ax)) >= 0f ? 16 : 32);
+        return halves[faces]!;
     }
 
     MeshShape(ShapeKind kind, string name, MeshData data)
@@ -47,6 +98,7 @@ public sealed class MeshShape
         Kind = kind;
         Name = name;
         Data = data;
+        Whole = this;
         Id = Interlocked.Increment(ref nextId);
     }
 

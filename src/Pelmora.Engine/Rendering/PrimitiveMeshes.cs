@@ -11,6 +11,17 @@ internal static class PrimitiveMeshes
     [ThreadStatic] static int Segments;
     [ThreadStatic] static int Rings;
 
+    /// <summary>All six faces of the box, one bit each: +X, −X, +Z, −Z, +Y, −Y.</summary>
+    public const int AllBoxFaces = 63;
+
+    /// <summary>The box with only the faces whose bits are set (see <see cref="AllBoxFaces"/>), in the full box's order.</summary>
+    public static MeshData BoxFaces(int faces)
+    {
+        var b = new Builder();
+        Box(b, faces);
+        return b.ToMesh();
+    }
+
     public static MeshData Build(ShapeKind kind, bool coarse = false)
     {
         Segments = coarse ? CoarseSegments : FineSegments;
@@ -31,14 +42,14 @@ internal static class PrimitiveMeshes
         return b.ToMesh();
     }
 
-    static void Box(Builder b)
+    static void Box(Builder b, int faces = AllBoxFaces)
     {
-        b.Face(new(0.5f, 0, 0), Vector3.UnitX, Vector3.UnitY, 0.5f, 0.5f);
-        b.Face(new(-0.5f, 0, 0), -Vector3.UnitX, Vector3.UnitY, 0.5f, 0.5f);
-        b.Face(new(0, 0, 0.5f), Vector3.UnitZ, Vector3.UnitY, 0.5f, 0.5f);
-        b.Face(new(0, 0, -0.5f), -Vector3.UnitZ, Vector3.UnitY, 0.5f, 0.5f);
-        b.Face(new(0, 0.5f, 0), Vector3.UnitY, Vector3.UnitZ, 0.5f, 0.5f);
-        b.Face(new(0, -0.5f, 0), -Vector3.UnitY, -Vector3.UnitZ, 0.5f, 0.5f);
+        if ((faces & 1) != 0) b.Face(new(0.5f, 0, 0), Vector3.UnitX, Vector3.UnitY, 0.5f, 0.5f);
+        if ((faces & 2) != 0) b.Face(new(-0.5f, 0, 0), -Vector3.UnitX, Vector3.UnitY, 0.5f, 0.5f);
+        if ((faces & 4) != 0) b.Face(new(0, 0, 0.5f), Vector3.UnitZ, Vector3.UnitY, 0.5f, 0.5f);
+        if ((faces & 8) != 0) b.Face(new(0, 0, -0.5f), -Vector3.UnitZ, Vector3.UnitY, 0.5f, 0.5f);
+        if ((faces & 16) != 0) b.Face(new(0, 0.5f, 0), Vector3.UnitY, Vector3.UnitZ, 0.5f, 0.5f);
+        if ((faces & 32) != 0) b.Face(new(0, -0.5f, 0), -Vector3.UnitY, -Vector3.UnitZ, 0.5f, 0.5f);
     }
 
     static Vector3 Around(int i, float radius, float y)

@@ -48,7 +48,7 @@ public sealed partial class RenderScene
         // an outlined solid part is drawn once, after its rim, in the outline pass: the depth test there
         // keeps it behind whatever stands in front of it, as the solid pass would
         else if (!outlined)
-            opaque.Add(shape, texture, instance, radius);
+            opaque.Add(shape.TowardEye(m, View.Position), texture, instance, radius);
 
         if (outlined) AddOutline(outline!, shape, texture, instance, m, depth);
     }
@@ -79,7 +79,7 @@ public sealed partial class RenderScene
             mr.kept = false;
         }
         else if (mr.stillFrames < StillAfterFrames) mr.stillFrames++;
-        var caster = shape.Coarse ?? shape;
+        var caster = (shape.Coarse ?? shape).AwayFromLight(m, Light.Direction);
         var data = new InstanceData { Transform = m };
         if (mr.stillFrames < StillAfterFrames)
         {

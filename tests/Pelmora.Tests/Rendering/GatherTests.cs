@@ -42,14 +42,15 @@ public class GatherTests
     public void CopiesOfAShapeAndTextureShareOneBatchWithTheirOwnColours()
     {
         var fx = new RenderFixture();
+        // all right of the camera and below it, so the camera sees the same three faces of each box
         for (int i = 0; i < 5; i++)
-            fx.Add($"box{i}", MeshShape.Box, new Vector3(i - 2, 0, 5), new Material($"m{i}", new Color(i / 5f, 0, 0)));
-        fx.Add("tex", MeshShape.Box, new Vector3(0, 2, 5), new Material("bricks") { MainTexture = "bricks" });
+            fx.Add($"box{i}", MeshShape.Box, new Vector3(i + 1, 0, 5), new Material($"m{i}", new Color(i / 5f, 0, 0)));
+        fx.Add("tex", MeshShape.Box, new Vector3(1, 2, 5), new Material("bricks") { MainTexture = "bricks" });
         fx.Add("ball", MeshShape.Sphere, new Vector3(0, -2, 5));
         fx.Gather();
         var batches = fx.Scene.Opaque.Batches;
         Assert.Equal(3, batches.Count);
-        var plainBoxes = batches.Single(b => b.Shape == MeshShape.Box && b.Texture == null);
+        var plainBoxes = batches.Single(b => b.Shape.Whole == MeshShape.Box && b.Texture == null);
         Assert.Equal(5, plainBoxes.Count);
         Assert.Equal(5, plainBoxes.Items.ToArray().Select(d => d.Color.X).Distinct().Count());
         Assert.Equal(1, batches.Single(b => b.Texture == "bricks").Count);

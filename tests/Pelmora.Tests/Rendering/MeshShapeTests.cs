@@ -109,4 +109,40 @@ public class MeshShapeTests
         }
         Assert.Null(MeshShape.Box.Coarse);
     }
+
+    [Fact]
+    public void AHalfOfTheBoxKeepsEveryFaceTurnedTowardTheEyeOrAwayFromTheLight()
+    {
+        var random = new Random(25);
+        float Next(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        Vector3 Point(float r) => new(Next(-r, r), Next(-r, r), Next(-r, r));
+        for (int i = 0; i < 400; i++)
+        {
+            // turned, stretched and, through a turned and stretched parent, sheared
+            var child = Matrix4x4.CreateScale(Next(0.05f, 8f), Next(0.05f, 8f), Next(0.05f, 8f))
+                * Matrix4x4.CreateFromYawPitchRoll(Next(-3f, 3f), Next(-3f, 3f), Next(-3f, 3f));
+            var parent = Matrix4x4.CreateScale(Next(0.3f, 3f), Next(0.3f, 3f), Next(0.3f, 3f))
+                * Matrix4x4.CreateFromYawPitchRoll(Next(-3f, 3f), Next(-3f, 3f), Next(-3f, 3f)) * Matrix4x4.CreateTranslation(Point(50f));
+            var m = i % 2 == 0 ? child * Matrix4x4.CreateTranslation(Point(50f)) : child * parent;
+            var eye = Point(80f);
+            var light = Vector3.Normalize(Point(1f));
+
+            var seen = MeshShape.Box.TowardEye(m, eye);
+            Assert.Empty(BoxHalves.Missing(seen, m, BoxHalves.TowardEye(eye)));
+            var cast = MeshShape.Box.AwayFromLight(m, light);
+            Assert.Empty(BoxHalves.Missing(cast, m, BoxHalves.AwayFrom(light)));
+            foreach (var half in new[] { seen, cast })
+            {
+                Assert.Same(MeshShape.Box, half.Whole);
+                Assert.Equal(12, half.Data.Positions.Length);
+                // a half keeps the box's bounds: culling and shadow reach work on them
+                Assert.Equal(MeshShape.Box.Data.BoundingRadius, half.Data.BoundingRadius, 5);
+            }
+        }
+        // a mirrored box is drawn whole (its faces turn inside out for the rasteriser), as is every other shape
+        var mirrored = Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(0, 0, 5);
+        Assert.Same(MeshShape.Box, MeshShape.Box.TowardEye(mirrored, Vector3.Zero));
+        Assert.Same(MeshShape.Box, MeshShape.Box.TowardEye(Matrix4x4.CreateScale(0f), Vector3.One));
+        Assert.Same(MeshShape.Sphere, MeshShape.Sphere.TowardEye(Matrix4x4.Identity, new Vector3(0, 0, -5)));
+    }
 }
