@@ -31,7 +31,8 @@ public sealed class BatchSet
         for (int i = all.Count - 1; i >= 0; i--)
         {
             var b = all[i];
-            if (++b.IdleFrames < DropAfterIdleFrames) continue;
+            // the built-in shapes (with the box's halves and the coarse round ones) are few and come back
+            if (++b.IdleFrames < DropAfterIdleFrames || b.Shape.Kind != ShapeKind.Custom) continue;
             byKey.Remove((b.Shape.Id, b.Texture));
             if (b.Texture == null && b.Shape.Id < plain.Length) plain[b.Shape.Id] = null;
             all.RemoveAt(i);
@@ -47,21 +48,7 @@ public sealed class BatchSet
     {
         var batch = last;
         if (batch == null || batch.Shape != shape || !string.Equals(batch.Texture, texture, StringComparison.Ordinal))
-        {
-            batch = texture == null && shape.Id < plain.Length ? plain[shape.Id] : null;
-            if (batch == null && !byKey.TryGetValue((shape.Id, texture), out batch))
-            {
-                batch = new InstanceBatch(shape, texture);
-                byKey.Add((shape.Id, texture), batch);
-                all.Add(batch);
-            }
-            if (texture == null && shape.Id < MaxPlainId)
-            {
-                if (shape.Id >= plain.Length) Array.Resize(ref plain, Math.Min(MaxPlainId, Math.Max(shape.Id + 1, plain.Length * 2)));
-                plain[shape.Id] = batch;
-            }
-            last = batch;
-        }
+            last = batch = Find(shape, texture);
         if (batch.Count == 0)
         {
             active.Add(batch);
@@ -69,5 +56,45 @@ public sealed class BatchSet
         }
         batch.Add(data, radius);
         InstanceCount++;
+    }
+
+    /// <summary>
+    /// Puts the copies of a tiny round shape back with the coarse ones where they are fewer than
+    /// <paramref name="fewer"/>: a draw of their own would cost more than the corners they spare.
+    /// </summary>
+    internal void FoldFew(int fewer)
+    {
+        for (int i = active.Count - 1; i >= 0; i--)
+        {
+            var few = active[i];
+            if (few.Count >= fewer || few.Shape.FoldsInto is not { } coarser) continue;
+            var into = Find(coarser, few.Texture);
+            if (into.Count == 0)
+            {
+                active.Add(into);
+                into.IdleFrames = 0;
+            }
+            foreach (var item in few.Items) into.Add(item, few.LargestRadius);
+            few.Reset();
+            active.RemoveAt(i);
+        }
+        last = null;
+    }
+
+    InstanceBatch Find(MeshShape shape, string? texture)
+    {
+        var batch = texture == null && shape.Id < plain.Length ? plain[shape.Id] : null;
+        if (batch == null && !byKey.TryGetValue((shape.Id, texture), out batch))
+        {
+            batch = new InstanceBatch(shape, texture);
+            byKey.Add((shape.Id, texture), batch);
+            all.Add(batch);
+        }
+        if (texture == null && shape.Id < MaxPlainId)
+        {
+            if (shape.Id >= plain.Length) Array.Resize(ref plain, Math.Min(MaxPlainId, Math.Max(shape.Id + 1, plain.Length * 2)));
+            plain[shape.Id] = batch;
+        }
+        return batch;
     }
 }

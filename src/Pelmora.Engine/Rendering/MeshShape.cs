@@ -31,10 +31,14 @@ public sealed class MeshShape
     public int Id { get; }
 
     /// <summary>
-    /// The same shape cut into fewer slices, drawn when it covers few pixels and in the shadow map;
-    /// null for shapes that are already as plain as they get.
+    /// The same shape cut into fewer slices, drawn when it covers few pixels and in the shadow map; the coarse
+    /// shape has a coarser one in turn, for a few pixels (far off, or the city seen from the map's height).
+    /// Null for shapes that are already as plain as they get.
     /// </summary>
     public MeshShape? Coarse { get; }
+
+    /// <summary>For the tiny round shapes: the coarse one whose draw takes them in when they are few.</summary>
+    public MeshShape? FoldsInto { get; private set; }
 
     /// <summary>
     /// For a part of the box: the whole box it was cut from; for every other shape the shape itself. Seen from
@@ -49,18 +53,18 @@ public sealed class MeshShape
     MeshShape(ShapeKind kind) : this(kind, kind.ToString(), PrimitiveMeshes.Build(kind))
     {
         if (kind is ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cylinder or ShapeKind.Cone)
-            Coarse = new MeshShape(kind, kind + " (coarse)", PrimitiveMeshes.Build(kind, coarse: true));
+            Coarse = new MeshShape(kind, kind + " (coarse)", PrimitiveMeshes.Build(kind, 1),
+                coarse: new MeshShape(kind, kind + " (tiny)", PrimitiveMeshes.Build(kind, 2)));
+        if (Coarse?.Coarse is { } tiny) tiny.FoldsInto = Coarse;
         if (kind == ShapeKind.Box)
         {
             halves = new MeshShape?[PrimitiveMeshes.AllBoxFaces + 1];
             foreach (int x in new[] { 1, 2 })
                 foreach (int z in new[] { 4, 8 })
                     foreach (int y in new[] { 16, 32 })
-                        halves[x | y | z] = new MeshShape(kind, $"{Name} (faces {x | y | z})", PrimitiveMeshes.BoxFaces(x | y | z), this);
+                        halves[x | y | z] = new MeshShape(kind, $"{Name} (faces {x | y | z})", PrimitiveMeshes.BoxFaces(x | y | z), whole: this);
         }
     }
-
-    MeshShape(ShapeKind kind, string name, MeshData data, MeshShape whole) : this(kind, name, data) => Whole = whole;
 
     /// <summary>
     /// The shape with only the faces that can turn toward an eye at <paramref name="eye"/> when it stands at
@@ -93,12 +97,13 @@ public sealed class MeshShape
         return halves[faces]!;
     }
 
-    MeshShape(ShapeKind kind, string name, MeshData data)
+    MeshShape(ShapeKind kind, string name, MeshData data, MeshShape? whole = null, MeshShape? coarse = null)
     {
+        Coarse = coarse;
         Kind = kind;
         Name = name;
         Data = data;
-        Whole = this;
+        Whole = whole ?? this;
         Id = Interlocked.Increment(ref nextId);
     }
 

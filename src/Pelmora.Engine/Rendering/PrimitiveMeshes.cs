@@ -6,7 +6,7 @@ namespace Pelmora.Engine.Rendering;
 internal static class PrimitiveMeshes
 {
     /// <summary>Round shapes are cut into this many slices around and rings from pole to pole.</summary>
-    public const int FineSegments = 14, FineRings = 8, CoarseSegments = 8, CoarseRings = 6;
+    public const int FineSegments = 14, FineRings = 8, CoarseSegments = 8, CoarseRings = 6, TinySegments = 6, TinyRings = 4;
 
     [ThreadStatic] static int Segments;
     [ThreadStatic] static int Rings;
@@ -22,10 +22,11 @@ internal static class PrimitiveMeshes
         return b.ToMesh();
     }
 
-    public static MeshData Build(ShapeKind kind, bool coarse = false)
+    /// <param name="detail">0 the fine shape, 1 coarse, 2 tiny (round shapes only differ).</param>
+    public static MeshData Build(ShapeKind kind, int detail = 0)
     {
-        Segments = coarse ? CoarseSegments : FineSegments;
-        Rings = coarse ? CoarseRings : FineRings;
+        Segments = detail switch { 0 => FineSegments, 1 => CoarseSegments, _ => TinySegments };
+        Rings = detail switch { 0 => FineRings, 1 => CoarseRings, _ => TinyRings };
         var b = new Builder();
         switch (kind)
         {

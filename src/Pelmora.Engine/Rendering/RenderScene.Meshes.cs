@@ -36,8 +36,12 @@ public sealed partial class RenderScene
         var m = t.LocalToWorld;
         float depth = Vector3.Dot(center - View.Position, View.Forward);
         // round shapes far away are drawn with fewer slices; nobody sees the difference at that size
-        if (shape.Coarse != null && radius * View.PixelsPerUnit(depth) < CoarseBelowPixels)
-            shape = shape.Coarse;
+        if (shape.Coarse != null)
+        {
+            float pixels = radius * View.PixelsPerUnit(depth);
+            if (pixels < CoarseBelowPixels) shape = shape.Coarse;
+            if (pixels < TinyBelowPixels && shape.Coarse != null) shape = shape.Coarse;
+        }
         var material = mr.Material;
         var instance = InstanceData.For(m, material, mr.ReceiveShadows);
         var texture = material?.DrawTexture;

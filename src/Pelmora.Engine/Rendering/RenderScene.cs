@@ -35,6 +35,10 @@ public sealed partial class RenderScene
 
     /// <summary>Round shapes whose bounding radius covers fewer pixels than this use their coarse version.</summary>
     public const float CoarseBelowPixels = 24f;
+    /// <summary>Below this they use the coarse version's own coarser one.</summary>
+    public const float TinyBelowPixels = 2f;
+    /// <summary>Fewer tiny copies than this go back with the coarse ones, as one draw of their own would cost more.</summary>
+    public const int TinyOwnDrawFrom = 16;
 
     public bool HasCamera { get; private set; }
     public ViewState View;
@@ -78,6 +82,9 @@ public sealed partial class RenderScene
             lastStillKey = Light.StillCastersKey = KeyOf(stillSignature);
         }
 
+        opaque.FoldFew(TinyOwnDrawFrom);
+        outlineRims.FoldFew(TinyOwnDrawFrom);
+        outlinedParts.FoldFew(TinyOwnDrawFrom);
         opaque.SortNearFirst(View.Position);
         translucent.AsSpan(0, translucentCount).Sort(farFirst);
         texts.AsSpan(0, textCount).Sort(farTextFirst);

@@ -138,11 +138,22 @@ public class GatherTests
     {
         var fx = new RenderFixture();
         fx.Add("near", MeshShape.Sphere, new Vector3(0, 8, -12), scale: new Vector3(2));
-        fx.Add("far", MeshShape.Sphere, new Vector3(0, 0, 300));
+        fx.Add("far", MeshShape.Sphere, new Vector3(0, 0, 300), scale: new Vector3(8));
+        // a few pixels across: the tiny version, once there are enough of them for a draw of their own
+        var tiny = Enumerable.Range(0, RenderScene.TinyOwnDrawFrom - 1).Select(i => fx.Add($"tiny{i}", MeshShape.Sphere, new Vector3(i, 0, 300))).ToList();
+        fx.Add("cone", MeshShape.Cone, new Vector3(0, 3, 300));
         fx.Gather();
         var shapes = fx.Solid().Select(s => s.shape).ToList();
-        Assert.Contains(MeshShape.Sphere, shapes);
-        Assert.Contains(MeshShape.Sphere.Coarse!, shapes);
+        Assert.Equal(1, shapes.Count(s => s == MeshShape.Sphere));
+        Assert.Equal(RenderScene.TinyOwnDrawFrom, shapes.Count(s => s == MeshShape.Sphere.Coarse));
+        Assert.Equal(MeshShape.Cone.Coarse, Assert.Single(shapes, s => s.Kind == ShapeKind.Cone));
+
+        fx.Add("one more", MeshShape.Sphere, new Vector3(0, 2, 300));
+        fx.Gather();
+        shapes = fx.Solid().Select(s => s.shape).ToList();
+        Assert.Equal(1, shapes.Count(s => s == MeshShape.Sphere.Coarse));
+        Assert.Equal(RenderScene.TinyOwnDrawFrom, shapes.Count(s => s == MeshShape.Sphere.Coarse!.Coarse));
+        Assert.Equal(RenderScene.TinyOwnDrawFrom + 3, fx.Scene.Opaque.InstanceCount);
     }
 
     [Fact]

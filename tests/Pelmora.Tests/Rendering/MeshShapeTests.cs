@@ -7,7 +7,10 @@ public class MeshShapeTests
 {
     public static TheoryData<string> Solids() => new() { "Box", "Sphere", "Cylinder", "Capsule", "Cone", "RoofPrism" };
 
-    static IEnumerable<MeshShape> WithCoarse(MeshShape s) => s.Coarse == null ? new[] { s } : new[] { s, s.Coarse };
+    static IEnumerable<MeshShape> WithCoarse(MeshShape s)
+    {
+        for (var shape = s; shape != null; shape = shape.Coarse) yield return shape;
+    }
 
     [Theory]
     [MemberData(nameof(Solids))]
@@ -102,10 +105,17 @@ public class MeshShapeTests
     {
         foreach (var shape in new[] { MeshShape.Sphere, MeshShape.Capsule, MeshShape.Cylinder, MeshShape.Cone })
         {
+            // the coarse shape and its own coarser one for a few pixels
             var coarse = shape.Coarse!;
-            Assert.Equal(shape.Kind, coarse.Kind);
-            Assert.True(coarse.Data.Positions.Length < shape.Data.Positions.Length);
-            Assert.True(Vector3.Distance(shape.Data.BoundsMax, coarse.Data.BoundsMax) < 0.05f);
+            var tiny = coarse.Coarse!;
+            Assert.Null(tiny.Coarse);
+            // six slices fall short of the round side by a seventh of the radius, under a pixel at that size
+            foreach (var (finer, coarser, within) in new[] { (shape, coarse, 0.05f), (coarse, tiny, 0.075f) })
+            {
+                Assert.Equal(finer.Kind, coarser.Kind);
+                Assert.True(coarser.Data.Positions.Length < finer.Data.Positions.Length);
+                Assert.True(Vector3.Distance(shape.Data.BoundsMax, coarser.Data.BoundsMax) < within, $"{coarser} reaches {coarser.Data.BoundsMax}");
+            }
         }
         Assert.Null(MeshShape.Box.Coarse);
     }
