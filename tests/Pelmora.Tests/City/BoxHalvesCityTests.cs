@@ -1,32 +1,26 @@
 using Pelmora;
 using Pelmora.Engine.Rendering;
-using Pelmora.Game;
 using Pelmora.Tests.Rendering;
+using Pelmora.Tests.Robbery;
 
 namespace Pelmora.Tests.City;
 
 /// <summary>
-/// The shipped city's boxes as the game benchmark's street and map views gather them: each drawn solid box
+/// The shipped city's boxes as the game benchmark's street and map views gather them (on a phone and in a
+/// wide window): each drawn solid box
 /// is the half the camera can see, each box in the shadow maps the half the sun does not reach, and neither
 /// leaves out a face that would have been drawn.
 /// </summary>
 [Collection("Serial")]
-public sealed class BoxHalvesCityTests : IDisposable
+public sealed class BoxHalvesCityTests() : CityTestFolder("pelmora-halves-")
 {
-    readonly string root = Directory.CreateTempSubdirectory("pelmora-halves-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(root, true);
-    }
-
     [Theory]
-    [InlineData("city")]
-    [InlineData("map")]
-    public void EveryBoxKeepsTheFacesItsPassDraws(string name)
+    [InlineData("city", 540, 960)]
+    [InlineData("map", 540, 960)]
+    [InlineData("city", 1920, 1080)]
+    public void EveryBoxKeepsTheFacesItsPassDraws(string name, int width, int height)
     {
-        using var moment = GameMoment.Stage(name, Path.Combine(root, name), 540, 960);
+        using var moment = GameMoment.Stage(name, Path.Combine(dataDir, $"{name}-{width}"), width, height);
         var scene = new RenderScene();
         // the first gathers put every caster in the moving map, later ones in the kept map
         for (int frame = 0; frame < 4; frame++)
