@@ -25,7 +25,7 @@ public sealed partial class RenderScene
         var center = mr.boundsCenter;
         float radius = mr.boundsRadius;
 
-        if (shadowsOn && mr.CastShadows && CastsIntoView(center, radius)) AddCaster(mr, shape, t.LocalToWorld);
+        if (shadowsOn && mr.CastShadows && CastsIntoView(center, radius)) AddCaster(mr, shape, t.LocalToWorld, radius);
 
         if (!viewFrustum.Intersects(center, radius))
         {
@@ -71,7 +71,7 @@ public sealed partial class RenderScene
         outlinedParts.Add(shape, texture, instance, 0f);
     }
 
-    void AddCaster(MeshRenderer mr, MeshShape shape, in Matrix4x4 m)
+    void AddCaster(MeshRenderer mr, MeshShape shape, in Matrix4x4 m, float radius)
     {
         var t = mr.Transform;
         int version = t.Version;
@@ -83,7 +83,10 @@ public sealed partial class RenderScene
             mr.kept = false;
         }
         else if (mr.stillFrames < StillAfterFrames) mr.stillFrames++;
-        var caster = (shape.Coarse ?? shape).AwayFromLight(m, Light.Direction);
+        var caster = shape.Coarse ?? shape;
+        // a caster a texel or two across in the moving casters' map (the city seen from the map's height)
+        if (caster.Coarse != null && radius < TinyCasterBelowTexels * Light.TexelSize) caster = caster.Coarse;
+        caster = caster.AwayFromLight(m, Light.Direction);
         var data = new InstanceData { Transform = m };
         if (mr.stillFrames < StillAfterFrames)
         {

@@ -39,6 +39,8 @@ public sealed partial class RenderScene
     public const float TinyBelowPixels = 2f;
     /// <summary>Fewer tiny copies than this go back with the coarse ones, as one draw of their own would cost more.</summary>
     public const int TinyOwnDrawFrom = 16;
+    /// <summary>Round casters whose radius is under this many texels of the kept shadow map (half as many of the moving one's) cast with the tiny version.</summary>
+    public const float TinyCasterBelowTexels = 4f;
 
     public bool HasCamera { get; private set; }
     public ViewState View;
@@ -85,6 +87,8 @@ public sealed partial class RenderScene
         opaque.FoldFew(TinyOwnDrawFrom);
         outlineRims.FoldFew(TinyOwnDrawFrom);
         outlinedParts.FoldFew(TinyOwnDrawFrom);
+        shadowCasters.FoldFew(TinyOwnDrawFrom);
+        movingCasters.FoldFew(TinyOwnDrawFrom);
         opaque.SortNearFirst(View.Position);
         translucent.AsSpan(0, translucentCount).Sort(farFirst);
         texts.AsSpan(0, textCount).Sort(farTextFirst);

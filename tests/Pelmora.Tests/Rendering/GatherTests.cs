@@ -157,6 +157,31 @@ public class GatherTests
     }
 
     [Fact]
+    public void RoundCastersAFewTexelsAcrossCastWithTheTinyVersionOnceThereAreEnough()
+    {
+        var fx = new RenderFixture();
+        fx.Add("big", MeshShape.Sphere, new Vector3(0, 0, 8));
+        fx.Gather();
+        float texel = fx.Scene.Light.TexelSize;
+        Assert.True(texel > 0f);
+        // radius two texels: under the mark
+        var small = new Vector3(texel * RenderScene.TinyCasterBelowTexels);
+        for (int i = 0; i < RenderScene.TinyOwnDrawFrom - 1; i++) fx.Add($"small{i}", MeshShape.Sphere, new Vector3(i * 0.5f, 0, 5), scale: small);
+        List<MeshShape> Casters() => fx.Scene.ShadowCasters.Batches.Concat(fx.Scene.MovingShadowCasters.Batches)
+            .SelectMany(b => Enumerable.Repeat(b.Shape, b.Count)).ToList();
+        var tiny = MeshShape.Sphere.Coarse!.Coarse!;
+
+        fx.Gather();
+        // too few for a draw of their own
+        Assert.Equal(RenderScene.TinyOwnDrawFrom, Casters().Count(s => s == MeshShape.Sphere.Coarse));
+        fx.Add("one more", MeshShape.Sphere, new Vector3(0, 1, 5), scale: small);
+        fx.Gather();
+        var casters = Casters();
+        Assert.Equal(RenderScene.TinyOwnDrawFrom, casters.Count(s => s == tiny));
+        Assert.Equal(1, casters.Count(s => s == MeshShape.Sphere.Coarse));
+    }
+
+    [Fact]
     public void WithoutACameraNothingIsGathered()
     {
         var fx = new RenderFixture();
