@@ -5,7 +5,7 @@ namespace Pelmora.Game;
 
 /// <summary>
 /// One robbery: the start, the thief locked in the tool's pose and pulled to the stand point, the timer
-/// counting down by the tool level per second with every tap taking 0.15 s off, the completion, the cancel.
+/// counting down by the tool level per second with every tap (a click, Space, the pad's A) taking 0.15 s off, the completion, the cancel.
 /// </summary>
 public partial class Interactables
 {
@@ -51,7 +51,8 @@ public partial class Interactables
         float dt = Time.DeltaTime;
         PullThief(dt);
         openTimer -= dt * power;
-        if (Input.PointerWentDown || SteerInput.PadTap(World))
+        // a click, Space or the pad's A; a click on the pause menu or a video card is no tap
+        if ((Input.PointerWentDown && !Time.Paused) || SteerInput.Boost(World))
         {
             openTimer -= TapBoost;
             Player?.BoostAnim();

@@ -8,8 +8,8 @@ namespace Pelmora.Tests.Player;
 
 /// <summary>
 /// A fake gamepad through the input layer (the events the window sends for a real one) in the shipped city:
-/// the left stick walks the thief the way the keys do, as far as it is tilted; A speeds him and a robbery up,
-/// or presses the top window's main button; a pad plugged in mid-game is picked up.
+/// the left stick walks the thief the way the keys do, as far as it is tilted; A (like Space and a click) speeds
+/// him and a robbery up, or presses the top window's main button; a pad plugged in mid-game is picked up.
 /// </summary>
 [Collection("Serial")]
 public sealed class GamepadTests() : CityRunTest("pad")
@@ -108,21 +108,51 @@ public sealed class GamepadTests() : CityRunTest("pad")
         Assert.False(prompt.badge.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void ThePadsATapsARobberyAlong()
+    /// <summary>The first house's lock, begun: the thief stands at its door with the lock pick.</summary>
+    (CityRun run, DoorScript house) StartTheFirstRobbery()
     {
-        using var run = new CityRun(dataDir);
+        var run = new CityRun(dataDir);
         GameMaster.lockPickCollected = true;
         var house = run.Find("/Plots/Plot_C4/Places/House_W").GetComponent<DoorScript>()!;
         run.WalkTo(house.trigger!.position!.Position, until: () => house.inRob);
         Assert.True(house.inRob, "the robbery did not start");
         run.Pad(e => e.PadConnected(true));
         run.Step();
+        return (run, house);
+    }
+
+    public static TheoryData<string> Taps => new() { "pad A", "Space", "click" };
+
+    [Theory]
+    [MemberData(nameof(Taps))]
+    public void ThePadsASpaceAndAClickTapARobberyAlong(string tap)
+    {
+        var (run, house) = StartTheFirstRobbery();
+        using var _ = run;
         float before = house.openTimer;
-        run.PadPress(PadButton.A);
+        if (tap == "pad A") run.PadPress(PadButton.A);
+        else if (tap == "Space") run.Press(Key.Space);
+        else run.Tap(new Vector2(540f, 700f));
         float pulled = before - house.openTimer;
         // two frames of robbing by time alone take far less than one tap
-        Assert.True(pulled >= Interactables.TapBoost, $"A took {pulled} s off the lock");
+        Assert.True(pulled >= Interactables.TapBoost, $"{tap} took {pulled} s off the lock");
+    }
+
+    [Fact]
+    public void ClicksAndSpaceOnThePauseMenuLeaveARobberyAsItWas()
+    {
+        var (run, house) = StartTheFirstRobbery();
+        using var _ = run;
+        run.Press(Key.Escape);
+        Assert.True(run.World.Time.Paused, "Esc did not pause");
+        float before = house.openTimer;
+        for (int i = 0; i < 10; i++)
+        {
+            run.Tap(new Vector2(100f, 1800f));
+            run.Press(Key.Space);
+        }
+        Assert.Equal(before, house.openTimer);
+        Assert.True(house.inRob);
     }
 
     [Fact]
