@@ -69,5 +69,5 @@ public static class Palette
     public static readonly Paint PayPad = new("PayPad", "#3DD17A", Unlit: true, Flat: true);
     public static readonly Paint LockBoard = new("LockBoard", "#F2B134");
     public static readonly Paint SignPost = new("SignPost", "#5A4632");
-    public static readonly Paint TourMarker = new("TourMarker", "#FFD23F", Unlit: true, Flat: true);
+    public static readonly Paint TourMarker = new("TourMarker", "#FFD23F", Flat: true);
 }

@@ -291,7 +291,9 @@ public sealed class PlotBuilder
         return SceneNode.Object("SecondGround").At(PayAt(column, row)).Active(false)
             .Comment("the second plot's marker: the level controller's secondGround, which the land tour flies to")
             .Add(
-                Mesh("Arrow", Palette.TourMarker, V(0, 3.2, 0), V(1.2, 1.4, 1.2), "Cone", V(180, 0, 0)),
-                Mesh("Ring", Palette.TourMarker, V(0, 0.05, 0), V(3.4, 0.04, 3.4), "Cylinder"));
+                // the arrow floats over the price, and the ring lies under the green pad, wider than it, so the
+                // pad and its price stay in sight framed in yellow instead of hidden under a disc
+                Mesh("Arrow", Palette.TourMarker, V(0, 4.2, 0), V(1.2, 1.4, 1.2), "Cone", V(180, 0, 0)),
+                Mesh("Ring", Palette.TourMarker, V(0, 0.025, 0), V(4.8, 0.02, 4.8), "Cylinder"));
     }
 }

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Pelmora.CityGen;
 using Pelmora.Engine;
 using Pelmora.Engine.Physics;
+using Pelmora.Engine.Rendering;
 using Pelmora.Game;
 using Pelmora.Tests.Missions;
 using Pelmora.Tests.Robbery;
@@ -81,6 +82,34 @@ public sealed class LandGuideCityTests() : CityRunTest("land-guide")
         Assert.False(marker.GameObject.ActiveInHierarchy, "the marker stands over a plot already bought");
         Assert.Null(run.Player.goToGuide);
         Assert.Equal(0, run.World.ExceptionCount);
+    }
+
+    /// <summary>
+    /// The marker stands on the second plot's payment spot: its ring lies under the green pad and reaches out
+    /// past it (at the pad's widest breath), so the pad shows framed in yellow instead of hidden under a disc;
+    /// its arrow floats over the price; and it is shaded, so the cone reads as an arrow, not a flat blob.
+    /// </summary>
+    [Fact]
+    public void TheSecondPlotsMarkerFramesItsPadAndLeavesThePriceInSight()
+    {
+        using var run = new CityRun(dataDir);
+        var marker = LevelController._instance!.secondGround!.GameObject;
+        var pay = run.Find(SecondPlot).GetComponent<Buyable_Ground>()!.open!.Find("PayPoint")!;
+        var pad = pay.Find("Pad")!.Transform;
+        var price = pay.Find("CountTxt")!.Transform;
+        var ring = marker.Find("Ring")!.Transform;
+        var arrow = marker.Find("Arrow")!.Transform;
+        Assert.True(Vector2.Distance(new(ring.Position.X, ring.Position.Z), new(pad.Position.X, pad.Position.Z)) < 0.01f, "the marker is not on the pad");
+
+        float Top(Transform t) => t.Position.Y + t.LossyScale.Y / 2f;
+        Assert.True(Top(ring) < Top(pad), $"the ring's top at {Top(ring)} covers the pad's at {Top(pad)}");
+        var breath = pad.GameObject.GetComponent<SineScale>()!;
+        float padCorner = (pad.LossyScale.X + breath.size.X) / 2f * MathF.Sqrt(2f);
+        Assert.True(ring.LossyScale.X / 2f > padCorner, $"the ring of radius {ring.LossyScale.X / 2f} does not reach past the pad's corners at {padCorner}");
+        float arrowLow = arrow.Position.Y - arrow.LossyScale.Y / 2f;
+        Assert.True(arrowLow > price.Position.Y + 0.5f, $"the arrow's tip at {arrowLow} sits in the price at {price.Position.Y}");
+        foreach (var mesh in marker.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            Assert.False(mesh.Material!.Unlit, $"{mesh.GameObject.Path} is unlit: a flat yellow shape without depth");
     }
 
     [Fact]
