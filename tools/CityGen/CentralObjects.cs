@@ -32,7 +32,7 @@ public static class CentralObjects
         var home = Plot(CityGrid.HomeColumn, CityGrid.HomeRow);
         yield return SceneNode.Object("LevelController").With("LevelController",
             ("firstGround", Plot(CityPlan.FirstColumn, CityPlan.FirstRow) + "/OffMode/Open/PayPoint"),
-            ("secondGround", Plot(CityPlan.SecondColumn, CityPlan.SecondRow) + "/OffMode/SecondGround"),
+            ("secondGround", Plot(CityPlan.SecondColumn, CityPlan.SecondRow) + "/OffMode/Open/SecondGround"),
             ("bases", new[] { home + "/Buildings/Home/Base0", home + "/Buildings/Home/Base1" }),
             ("baseHouses", RankHouses.Select(h => Plot(h.Column, h.Row) + "/Places/" + h.Place).ToArray()),
             ("aiPrefabs", Enumerable.Range(0, PedestrianLooks).Select(i => $"@Pedestrian{i}").ToArray()),

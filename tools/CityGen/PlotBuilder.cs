@@ -184,11 +184,14 @@ public sealed class PlotBuilder
             SceneNode.Object("Fence").Add(CellWalls(column, row, "").Select(w => w.Layer(CityGrid.FenceLayer))),
             Box("Haze", Haze, V(0, Top + 0.03, 0), V(CityGrid.PlotSize, 0.02, CityGrid.PlotSize)),
             SceneNode.Object("NoInteract").Active(!reach));
-        if (!home) offMode.Add(
-            SceneNode.Object("Open").Active(forSale).Add(PayPoint(pay, column, row, self)),
-            SceneNode.Object("LandToOpen").Active(reach && !forSale).Add(LockSign(pay, $"1 / {need}")));
-        // inside the for-sale look, the marker goes with the fence once the plot is bought
-        if (column == CityPlan.SecondColumn && row == CityPlan.SecondRow) offMode.Add(SecondGroundMarker(column, row));
+        if (!home)
+        {
+            var open = SceneNode.Object("Open").Active(forSale).Add(PayPoint(pay, column, row, self));
+            // inside the for-sale look: the marker shows only while its pad does, and goes with the fence once
+            // the plot is bought (before that it would stand over a lock sign, where nothing can be paid)
+            if (column == CityPlan.SecondColumn && row == CityPlan.SecondRow) open.Add(SecondGroundMarker(column, row));
+            offMode.Add(open, SceneNode.Object("LandToOpen").Active(reach && !forSale).Add(LockSign(pay, $"1 / {need}")));
+        }
         return new[] { EdgeWalls(column, row), SceneNode.Object("OnMode").Active(home), offMode };
     }
 

@@ -71,7 +71,8 @@ public sealed partial class GameController
         if (ground == null) yield break;
         ground.GameObject.SetActive(true);
         this.Live(CameraScript._Instance)?.GoToPosAndBack(ground.Position, new Vector3(55, 0, 0), -35, SecondLandCaption);
-        if (mainPlayer != null) mainPlayer.goToGuide = ground;
+        // the marker shows only while its plot is for sale; until then the guide keeps to where it led
+        if (mainPlayer != null && ground.GameObject.ActiveInHierarchy) mainPlayer.goToGuide = ground;
     }
 
     /// <summary>Loot flying to the thief, or lying near him that he can take.</summary>

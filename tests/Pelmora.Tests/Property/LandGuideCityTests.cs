@@ -85,6 +85,35 @@ public sealed class LandGuideCityTests() : CityRunTest("land-guide")
     }
 
     /// <summary>
+    /// A new game's first $300 comes before the first plot is bought (that plot costs it), so the land tour flies
+    /// to the second plot while it is still short of owned land: it shows no marker there, over a lock sign
+    /// where nothing can be paid, and the guide keeps to the first plot; the marker comes with the second
+    /// plot's pad once the first plot is bought.
+    /// </summary>
+    [Fact]
+    public void BeforeTheSecondPlotIsOnSaleTheTourLeavesTheGuideOnTheFirstPlot()
+    {
+        using var run = new CityRun(dataDir);
+        var level = LevelController._instance!;
+        var marker = level.secondGround!.GameObject;
+        var second = run.Find(SecondPlot).GetComponent<Buyable_Ground>()!;
+        Assert.Same(level.firstGround, run.Player.goToGuide);
+        run.Controller.AddCoin(GameController.SecondLandMoney);
+        run.StepUntil(() => !GameMaster.groundTutorial && run.Controller.allowToMove, 30, "the land tour");
+        run.StepSeconds(1);
+        Assert.False(second.open!.ActiveInHierarchy, "the second plot is on sale in a new game");
+        Assert.False(marker.ActiveInHierarchy, "the marker stands over the lock sign of a plot not on sale");
+        Assert.Same(level.firstGround, run.Player.goToGuide);
+
+        var first = run.Find(FirstPlot).GetComponent<Buyable_Ground>()!;
+        run.Teleport(first.open!.Find("PayPoint")!.Transform.Position);
+        run.StepUntil(() => first.onMode!.ActiveSelf, 10, "the first plot to be paid off");
+        run.Step(2);
+        Assert.True(second.open.ActiveInHierarchy && marker.ActiveInHierarchy, "the marker did not come with the second plot's pad");
+        Assert.Equal(0, run.World.ExceptionCount);
+    }
+
+    /// <summary>
     /// The marker stands on the second plot's payment spot: its ring lies under the green pad and reaches out
     /// past it (at the pad's widest breath), so the pad shows framed in yellow instead of hidden under a disc;
     /// its arrow floats over the price; and it is shaded, so the cone reads as an arrow, not a flat blob.
