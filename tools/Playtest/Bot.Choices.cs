@@ -1,0 +1,169 @@
+using System.Numerics;
+using Pelmora.Engine;
+using Pelmora.Game;
+
+namespace Pelmora.Playtest;
+
+/// <summary>
+/// The greedy choice: a free tool first, then land or a building when the wallet reaches it, a claimable
+/// task, an upgrade that opens a robbery (or a cheap one), income waiting to be taken, and otherwise the
+/// robbery that pays most for the time it takes, judged by what such robberies paid so far.
+/// </summary>
+public sealed partial class Bot
+{
+    IEnumerable<T> All<T>() where T : Component =>
+        s.World.Roots.Where(r => !r.IsDestroyed).SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true)).Distinct();
+
+    List<Buyable_Ground>? plots;
+    List<Buyable_Ground> Plots => plots ??= All<Buyable_Ground>().ToList();
+
+    /// <summary>True when the point lies on land the player owns (the only land the thief can walk on).</summary>
+    bool Owned(Vector3 p)
+    {
+        foreach (var plot in Plots)
+        {
+            var c = plot.Transform.Position;
+            if (MathF.Abs(p.X - c.X) <= 14f && MathF.Abs(p.Z - c.Z) <= 14f) return plot.coinToOpen == 0;
+        }
+        return false;
+    }
+
+    float Speed => MathF.Max(1f, s.Player.WalkingSpeed);
+
+    /// <summary>Seconds to walk there, as the crow flies times a little for the streets.</summary>
+    float Travel(Vector3 to) => Vector3.Distance(s.At, to) * 1.3f / Speed;
+
+    readonly Dictionary<string, (double sum, int count)> paid = new();
+
+    static string Kind(Interactables i) => i switch
+    {
+        DoorScript => "houses",
+        RobberyScript => "businesses",
+        SafeInteractable => "safes",
+        CarTrunk => "trunks",
+        _ => "other",
+    };
+
+    double Worth(Interactables i)
+    {
+        string key = Kind(i) + i.levelToOpen;
+        if (paid.TryGetValue(key, out var p) && p.count > 0) return p.sum / p.count;
+        // not tried yet: a guess that grows with the level, so new kinds get tried
+        return Kind(i) switch { "businesses" => 500, "safes" => 600, _ => 250 } * (i.levelToOpen + 1);
+    }
+
+    IEnumerable<Interactables> Robbable() =>
+        All<Interactables>().Where(i => i.IsAlive() && i.GameObject.ActiveInHierarchy && i.toolToOpen != Tool.carKey && i.CanRob() && i.CheckPower()
+            && !i.isRobbed && !i.inRob && i is not SafeInteractable && i.trigger.IsAlive() && i.trigger!.GameObject.ActiveInHierarchy && Owned(i.trigger.Transform.Position)
+            && !Avoided(i.GameObject.Path));
+
+    Interactables? BestRobbery() =>
+        Robbable().OrderByDescending(i => Worth(i) / (Travel(i.trigger!.Transform.Position) + i.timeToOpen / Math.Max(1, Interactables.LevelOf(i.toolToOpen) ?? 3) + 6.0))
+            .FirstOrDefault();
+
+    IEnumerable<Trigger_Open> ForSale() =>
+        All<Trigger_Open>().Where(t => t.GameObject.ActiveInHierarchy && t.mainBuilding.IsAlive() && t.mainBuilding!.coinToOpen > 0 && !t.done
+            && !Avoided(t.GameObject.Path));
+
+    static readonly Upgrades[] ToolLines = [Upgrades.lockpick, Upgrades.gun, Upgrades.crowbar, Upgrades.melee];
+    static readonly Upgrades[] CharacterLines = [Upgrades.speed, Upgrades.bagCap, Upgrades.power];
+
+    static Tool? ToolOf(Upgrades u) => u switch
+    {
+        Upgrades.lockpick => Tool.lockPick,
+        Upgrades.gun => Tool.gun,
+        Upgrades.crowbar => Tool.crowbar,
+        _ => null,
+    };
+
+    /// <summary>The upgrade worth buying now, if the wallet reaches it: one that opens a robbery on owned land first, else a cheap one.</summary>
+    Upgrades? WantedUpgrade(int? nextPlotPrice)
+    {
+        var blocked = All<Interactables>().Where(i => i.IsAlive() && i.toolToOpen != Tool.carKey && i.CanRob() && !i.CheckPower()
+            && i.trigger.IsAlive() && Owned(i.trigger!.Transform.Position)).ToList();
+        Upgrades? best = null;
+        int bestPrice = int.MaxValue;
+        foreach (var u in ToolLines.Concat(CharacterLines))
+        {
+            if (UpgradeLine.LineOf(u) is not { Open: true } line || line.Level >= UpgradeLine.MaxLevel) continue;
+            if (line.Price > GameMaster.money) continue;
+            bool opens = ToolOf(u) is { } tool && blocked.Any(i => i.toolToOpen == tool);
+            bool cheap = nextPlotPrice == null || line.Price <= nextPlotPrice.Value / 4;
+            if (u == Upgrades.bagCap && !OwnsIdleMoney()) cheap = false;
+            if (u == Upgrades.power || u == Upgrades.melee) cheap = cheap && line.Price <= (nextPlotPrice ?? int.MaxValue) / 10;
+            if (!opens && !cheap) continue;
+            int price = opens ? line.Price / 10 : line.Price;
+            if (price < bestPrice) { best = u; bestPrice = price; }
+        }
+        return best;
+    }
+
+    bool OwnsIdleMoney() => All<IdleMoney>().Any(m => !m.IsShut && Owned(m.Transform.Position));
+
+    double nextTaskLook;
+
+    static readonly bool Debug = Environment.GetEnvironmentVariable("PLAYTEST_DEBUG") == "1";
+
+    void Note(string what)
+    {
+        if (Debug) Console.Error.WriteLine(Inv($"  {s.Minutes:0.00} ${GameMaster.money} at {s.At}: {what}"));
+    }
+
+    /// <summary>One thing done (or tried); false when nothing is worth doing now.</summary>
+    bool ActOnce()
+    {
+        var pickup = All<ToolOpener>().Where(t => t.GameObject.ActiveInHierarchy && Owned(t.Transform.Position) && !Avoided(t.GameObject.Path))
+            .OrderBy(t => Vector3.Distance(t.Transform.Position, s.At)).FirstOrDefault();
+        if (pickup != null) { Note("pickup " + pickup.GameObject.Path); return TakePickup(pickup); }
+
+        var sale = ForSale().OrderBy(t => t.mainBuilding!.coinToOpen).ThenBy(t => Vector3.Distance(t.Transform.Position, s.At)).ToList();
+        var cheapest = sale.FirstOrDefault();
+        if (cheapest != null && cheapest.mainBuilding!.coinToOpen <= GameMaster.money) { Note("pay " + cheapest.GameObject.Path); return PayFor(cheapest); }
+
+        var building = All<Trigger_Show_Diamond_Building>().FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.mainBuilding.IsAlive()
+            && t.mainBuilding!.diamondToOpen > 0 && t.mainBuilding.diamondToOpen <= GameMaster.diamond && GameMaster.characterLevel >= t.mainBuilding.rankToOpen
+            && Owned(t.Transform.Position) && !Avoided(t.GameObject.Path));
+        if (building != null) { Note("building " + building.GameObject.Path); return BuyBuilding(building); }
+
+        if (GameMaster.taskOpen && s.Minutes >= nextTaskLook)
+        {
+            nextTaskLook = s.Minutes + 1;
+            if (ClaimTasks()) return true;
+        }
+
+        if (WantedUpgrade(cheapest?.mainBuilding!.coinToOpen) is { } upgrade) { Note("upgrade " + upgrade); return Upgrade(cheapest?.mainBuilding!.coinToOpen); }
+
+        if (IncomeWaiting() is { } income) { Note("income"); return income(); }
+
+        var robbery = BestRobbery();
+        if (robbery != null) { Note("rob " + robbery.GameObject.Path); return Rob(robbery); }
+
+        // nothing to rob for now: pay what the wallet holds into the cheapest plot, in instalments
+        if (cheapest != null && GameMaster.money > 0) { Note("pay " + cheapest.GameObject.Path); return PayFor(cheapest); }
+        Note("nothing");
+        return false;
+    }
+
+    /// <summary>Idle money, product or furniture worth fetching now, as the action that fetches it.</summary>
+    Func<bool>? IncomeWaiting()
+    {
+        var idle = All<IdleMoney>().Where(m => !m.IsShut && Owned(m.Transform.Position) && m.moneyCount >= Math.Max(100, m.moneyCap / 3) && !Avoided(m.GameObject.Path))
+            .OrderByDescending(m => m.moneyCount).FirstOrDefault();
+        if (idle != null) return () => CollectIdle(idle);
+        var weed = All<WeedTrigger>().FirstOrDefault(w => w.house.IsAlive() && w.GameObject.ActiveInHierarchy && w.house!.count >= Math.Max(1, w.house.maxCount / 2)
+            && Owned(w.Transform.Position) && !Avoided(w.GameObject.Path));
+        if (weed != null) return () => ClaimProduct(weed);
+        if (GameMaster.weed > 0 && GameMaster.weedCollected)
+        {
+            var buyer = All<Buyer>().Where(b => !b.done && b.GameObject.ActiveInHierarchy && !Avoided(b.GameObject.Path))
+                .OrderBy(b => Vector3.Distance(b.Transform.Position, s.At)).FirstOrDefault();
+            if (buyer != null) return () => Sell(buyer);
+        }
+        if (GameMaster.furniture >= 30)
+        {
+            var pawn = All<PawnShopBuyer>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && Owned(p.Transform.Position) && !Avoided(p.GameObject.Path));
+            if (pawn != null) return () => SellFurniture(pawn);
+        }
+        return null;
+    }
+}

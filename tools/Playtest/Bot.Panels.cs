@@ -1,0 +1,178 @@
+using Pelmora.Engine;
+using Pelmora.Game;
+
+namespace Pelmora.Playtest;
+
+/// <summary>The panels that come up by themselves (rank up, a finished job, the rating prompt, ...) and the videos.</summary>
+public sealed partial class Bot
+{
+    VideoCard? card;
+    GameObject? taskPanel, rankPanel, missionPanel, ratePanel, doublePanel, frenzyPanel, pilePanel, toolPanel;
+    double nextDoubleOffer;
+
+    void FindPanels()
+    {
+        var hud = s.Hud;
+        card = s.World.Roots.Select(r => r.GetComponentInChildren<VideoCard>(includeInactive: true)).FirstOrDefault(c => c != null);
+        rankPanel = hud.rankPanel?.GameObject;
+        missionPanel = hud.missionPanel?.GameObject;
+        ratePanel = hud.ratePanel;
+        doublePanel = hud.doubleMoneyPanel;
+        frenzyPanel = hud.killFrenzyPanel;
+        pilePanel = hud.moneyPilePanel;
+        toolPanel = hud.showTool?.GameObject;
+        taskPanel = s.Find("WindowManager/TaskPanel");
+    }
+
+    /// <summary>The bot is working a panel it opened itself; stray panels are closed otherwise.</summary>
+    bool usingPanel;
+
+    /// <summary>
+    /// A panel the thief walked into on the way (a business's upgrade spot, the upgrade table, the boss's
+    /// job): the business upgrades it offers are bought if cheap, and it is closed.
+    /// </summary>
+    bool CloseStrayPanel()
+    {
+        var hud = s.Hud;
+        foreach (var business in new[] { hud.idleMoneyPanel?.GameObject, hud.weedUpgradePanel?.GameObject })
+            if (Shown(business))
+            {
+                usingPanel = true;
+                BuyBusinessLevels(business!);
+                usingPanel = false;
+                s.Click(Button(business, "Window/CloseButton"));
+                Tick();
+                return true;
+            }
+        foreach (var (panel, close) in new[] { (hud.upgradePanel?.GameObject, "Window/CloseButton"), (hud.jobPanel, "CloseButton"),
+            (hud.mapPanel, "CloseButton"), (hud.settingPanel, "Window/CloseButton"), (s.Find("WindowManager/ShopPanel"), "Window/CloseButton") })
+            if (Shown(panel))
+            {
+                s.Click(Button(panel, close));
+                Tick();
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>Buys the business's levels that cost at most a quarter of the next plot, cheapest first.</summary>
+    void BuyBusinessLevels(GameObject panel)
+    {
+        int? next = ForSale().Select(t => (int?)t.mainBuilding!.coinToOpen).Min();
+        for (int guard = 0; guard < 20; guard++)
+        {
+            var lines = panel.GetComponentsInChildren<UpgradeLine>()
+                .Where(l => l.moneyButton != null && l.moneyButton.ActiveInHierarchy && l.currentAmount <= GameMaster.money
+                    && (next == null || l.currentAmount <= next.Value / 4))
+                .OrderBy(l => l.currentAmount).ToList();
+            if (lines.Count == 0) break;
+            int money = GameMaster.money;
+            s.Click(lines[0].moneyButton);
+            Tick();
+            if (GameMaster.money == money) break;
+        }
+        if (!videos) return;
+        foreach (var line in panel.GetComponentsInChildren<UpgradeLine>())
+            if (Watch(line.rvButton)) Ledger.VideoUpgrades++;
+    }
+
+    bool VideoPlaying => card != null && card.Playing;
+
+    static bool Shown(GameObject? panel) => panel != null && panel.ActiveInHierarchy;
+
+    /// <summary>A button under a panel, by its path there.</summary>
+    static GameObject? Button(GameObject? panel, string path) => panel?.Find(path);
+
+    /// <summary>Presses a video button if it can be pressed; the video then plays to its end.</summary>
+    bool Watch(GameObject? button)
+    {
+        if (!videos || button == null || !button.ActiveInHierarchy) return false;
+        if (button.GetComponent<Pelmora.Engine.UI.UiButton>() is { IsClickable: false }) return false;
+        if (!s.Click(button)) return false;
+        if (!VideoPlaying) return false;
+        Ledger.Videos++;
+        while (VideoPlaying && !Over) Tick();
+        return true;
+    }
+
+    /// <summary>Answers whatever panel is up; true when one was (the frame was spent on it).</summary>
+    bool Tend()
+    {
+        if (VideoPlaying)
+        {
+            Tick();
+            return true;
+        }
+        if (Shown(rankPanel))
+        {
+            Ledger.Source = "rank";
+            if (!Watch(Button(rankPanel, "Window/Content/VideoButton"))) s.Click(Button(rankPanel, "Window/Content/CollectButton"));
+            Tick();
+            return true;
+        }
+        if (Shown(missionPanel))
+        {
+            Ledger.Source = "jobs";
+            if (!Watch(Button(missionPanel, "Window/Content/VideoButton"))) s.Click(Button(missionPanel, "Window/Content/CollectButton"));
+            Tick();
+            return true;
+        }
+        if (Shown(doublePanel))
+        {
+            if (!Watch(Button(doublePanel, "Window/Content/VideoButton"))) s.Click(Button(doublePanel, "Window/CloseButton"));
+            Tick();
+            return true;
+        }
+        if (Shown(taskPanel) && !claiming)
+        {
+            ClaimShownTasks();
+            Tick();
+            return true;
+        }
+        if (!usingPanel && CloseStrayPanel()) return true;
+        foreach (var panel in new[] { ratePanel, frenzyPanel, pilePanel })
+            if (Shown(panel))
+            {
+                s.Click(Button(panel, "Window/CloseButton"));
+                Tick();
+                return true;
+            }
+        if (videos && s.Controller.allowToMove && s.Minutes >= nextDoubleOffer && OfferDoubleMoney()) return true;
+        return false;
+    }
+
+    /// <summary>A player keen on videos keeps the double money going: the x2 button at the top opens its offer.</summary>
+    bool OfferDoubleMoney()
+    {
+        nextDoubleOffer = s.Minutes + 0.5;
+        if (s.Controller.doubleMoney) return false;
+        var offer = s.Find("UIButtons/TopButtons/DoubleMoney/Offer") ?? FindUnder("TopButtons/DoubleMoney/Offer");
+        if (offer == null || !offer.ActiveInHierarchy) return false;
+        s.Up();
+        s.Click(offer);
+        Tick();
+        return true;
+    }
+
+    GameObject? FindUnder(string path)
+    {
+        foreach (var root in s.World.Roots)
+        {
+            if (root.IsDestroyed) continue;
+            var found = root.Find(path) ?? root.Find("UIButtons/" + path);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Why the thief may be held: a robbery, a panel, a video, the tool presentation, the map, a camera show.</summary>
+    bool Explained()
+    {
+        var hud = s.Hud;
+        return VideoPlaying || hud.currentIntract is { inRob: true } || Shown(toolPanel) || Shown(rankPanel) || Shown(missionPanel)
+            || Shown(hud.upgradePanel?.GameObject) || Shown(hud.safeDigit) || Shown(hud.diamondBasePanel?.GameObject)
+            || Shown(hud.idleMoneyPanel?.GameObject) || Shown(hud.weedUpgradePanel?.GameObject) || Shown(taskPanel)
+            || Shown(hud.jobPanel) || Shown(hud.mapPanel) || Shown(hud.inCarPanel);
+    }
+
+}
