@@ -203,6 +203,7 @@ public sealed partial class Bot
         string kind = Kind(target);
         Ledger.Source = kind;
         int before = GameMaster.money;
+        var old = LyingLoot(target.Transform.Position, 30f).ToHashSet();
         var keypad = s.Hud.safeDigit;
         var goal = Goal.Under(target.GameObject.Path, target.trigger!.GameObject);
         if (!WalkTo(goal, () => target.inRob || Shown(keypad) || target.isRobbed)) return false;
@@ -224,7 +225,7 @@ public sealed partial class Bot
             else Tick();
         }
         if (!target.isRobbed) return true;
-        CollectLoot(target.Transform.Position, BusinessOf(target) != null ? 5f : 14f);
+        CollectLoot(target.Transform.Position, 6f, old);
         string key = kind + target.levelToOpen;
         var p = paid.GetValueOrDefault(key);
         paid[key] = (p.sum + (GameMaster.money - before), p.count + 1);
@@ -250,6 +251,7 @@ public sealed partial class Bot
             foreach (char digit in shown.Where(char.IsDigit)) s.Click(Button(keypad, "Window/Content/Key" + digit));
             if (StandUntil(() => !Shown(keypad), 2.5)) return;
         }
+        if (Over) return;
         Ledger.Stuck.Add(Inv($"the safe keypad at {s.Minutes:0.0} min stayed open after its code was typed three times"));
         s.Click(Button(keypad, "Window/CloseButton"));
         StandUntil(() => s.Controller.allowToMove, 3);
@@ -259,17 +261,32 @@ public sealed partial class Bot
         All<Collectibles>().Where(c => !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy && !c.collected && c.collectible
             && Vector3.Distance(c.Transform.Position, near) < within && Owned(c.Transform.Position)).OrderBy(c => Vector3.Distance(c.Transform.Position, s.At)).ToList();
 
-    /// <summary>Walks after every piece of loot lying around the robbed place.</summary>
-    void CollectLoot(Vector3 around, float within = 14f)
+    /// <summary>Walks after every piece of loot the robbery threw out around the robbed place.</summary>
+    void CollectLoot(Vector3 around, float within, HashSet<Collectibles> old)
     {
-        StandUntil(() => false, 1.0);
-        var skipped = new HashSet<Collectibles>();
-        for (int guard = 0; guard < 60 && !Over; guard++)
+        StandUntil(() => false, 1.2);
+        var skipped = new HashSet<Collectibles>(old);
+        for (int guard = 0; guard < 80 && !Over; guard++)
         {
             var next = LyingLoot(around, within).FirstOrDefault(c => !skipped.Contains(c));
-            if (next == null) break;
+            if (next == null)
+            {
+                // pieces still in the air land a moment later
+                if (!StandUntil(() => LyingLoot(around, within).Any(c => !skipped.Contains(c)), 0.6)) break;
+                continue;
+            }
             var at = next.Transform.Position;
-            if (!WalkTo(Goal.Near("loot at " + at, at, 0.45f), () => next.collected || next.GameObject.IsDestroyed, 8, Ledger.Source)) skipped.Add(next);
+            bool Taken() => next.collected || next.GameObject.IsDestroyed;
+            // near enough, then straight at it: a piece on a counter is touched by leaning on the counter
+            if (!WalkTo(Goal.Near("loot at " + at, at, 0.9f), Taken, 8, Ledger.Source)) { skipped.Add(next); continue; }
+            for (int push = 0; push < 30 && !Taken() && s.Controller.allowToMove && !Over; push++)
+            {
+                var d = new Vector2(at.X - s.At.X, at.Z - s.At.Z);
+                if (d.LengthSquared() > 1e-4f) s.Steer(d);
+                Tick();
+            }
+            s.Up();
+            if (!Taken()) skipped.Add(next);
         }
     }
 }

@@ -53,19 +53,29 @@ public sealed partial class Bot
     }
 
     IEnumerable<Interactables> Robbable() =>
-        All<Interactables>().Where(i => i.IsAlive() && i.GameObject.ActiveInHierarchy && i.toolToOpen != Tool.carKey && i.CanRob() && i.CheckPower()
+        All<Interactables>().Where(i => i.IsAlive() && i.GameObject.ActiveInHierarchy && i.toolToOpen != Tool.carKey && i is not CarScript && i.CanRob() && i.CheckPower()
             && !i.isRobbed && !i.inRob && i is not SafeInteractable && i.trigger.IsAlive() && i.trigger!.GameObject.ActiveInHierarchy && Owned(i.trigger.Transform.Position)
             && !Avoided(i.GameObject.Path));
 
-    Interactables? BestRobbery() =>
-        Robbable().OrderByDescending(i => Worth(i) / (Travel(i.trigger!.Transform.Position) + i.timeToOpen / Math.Max(1, Interactables.LevelOf(i.toolToOpen) ?? 3) + 6.0))
-            .FirstOrDefault();
+    double Score(Interactables i) =>
+        Worth(i) / (Travel(i.trigger!.Transform.Position) + i.timeToOpen / Math.Max(1, Interactables.LevelOf(i.toolToOpen) ?? 3) + 6.0);
+
+    double CarScore(CarScript c)
+    {
+        var garage = Garage;
+        if (garage == null) return 0;
+        double worth = paid.TryGetValue("cars" + c.levelToOpen, out var p) && p.count > 0 ? p.sum / p.count : 900 * (c.levelToOpen + 1);
+        // the drive is quicker than a walk; the sale's money is gathered at the garage
+        return worth / (Travel(c.Transform.Position) + c.timeToOpen / Math.Max(1, GameMaster.carKeyLevel) + Vector3.Distance(c.Transform.Position, garage.Transform.Position) / 8 + 10);
+    }
+
+    Interactables? BestRobbery() => Robbable().OrderByDescending(Score).FirstOrDefault();
 
     IEnumerable<Trigger_Open> ForSale() =>
         All<Trigger_Open>().Where(t => t.GameObject.ActiveInHierarchy && t.mainBuilding.IsAlive() && t.mainBuilding!.coinToOpen > 0 && !t.done
             && !Avoided(t.GameObject.Path));
 
-    static readonly Upgrades[] ToolLines = [Upgrades.lockpick, Upgrades.gun, Upgrades.crowbar, Upgrades.melee];
+    static readonly Upgrades[] ToolLines = [Upgrades.lockpick, Upgrades.gun, Upgrades.crowbar, Upgrades.carKey, Upgrades.melee];
     static readonly Upgrades[] CharacterLines = [Upgrades.speed, Upgrades.bagCap, Upgrades.power];
 
     static Tool? ToolOf(Upgrades u) => u switch
@@ -73,13 +83,14 @@ public sealed partial class Bot
         Upgrades.lockpick => Tool.lockPick,
         Upgrades.gun => Tool.gun,
         Upgrades.crowbar => Tool.crowbar,
+        Upgrades.carKey => Tool.carKey,
         _ => null,
     };
 
     /// <summary>The upgrade worth buying now, if the wallet reaches it: one that opens a robbery on owned land first, else a cheap one.</summary>
     Upgrades? WantedUpgrade(int? nextPlotPrice)
     {
-        var blocked = All<Interactables>().Where(i => i.IsAlive() && i.toolToOpen != Tool.carKey && i.CanRob() && !i.CheckPower()
+        var blocked = All<Interactables>().Where(i => i.IsAlive() && i.CanRob() && !i.CheckPower()
             && i.trigger.IsAlive() && Owned(i.trigger!.Transform.Position)).ToList();
         Upgrades? best = null;
         int bestPrice = int.MaxValue;
@@ -116,11 +127,29 @@ public sealed partial class Bot
             .OrderBy(t => Vector3.Distance(t.Transform.Position, s.At)).FirstOrDefault();
         if (pickup != null) { Note("pickup " + pickup.GameObject.Path); return TakePickup(pickup); }
 
+        if (videos)
+        {
+            // a keen viewer takes the power-ups that lie near: touching one plays its video
+            var power = All<PowerUpObject>().Where(p => p.GameObject.ActiveInHierarchy && Owned(p.Transform.Position) && !Avoided(p.GameObject.Path)
+                && Vector3.Distance(p.Transform.Position, s.At) < 15f).FirstOrDefault();
+            if (power != null)
+            {
+                Note("power-up " + power.GameObject.Path);
+                Ledger.Source = "offers";
+                bool reached = WalkTo(Goal.Under(power.GameObject.Path, power.GameObject), () => !power.GameObject.ActiveInHierarchy || power.GameObject.IsDestroyed, 15, "offers");
+                avoid[power.GameObject.Path] = s.Minutes + 1;
+                return reached;
+            }
+        }
+
         var sale = ForSale().OrderBy(t => t.mainBuilding!.coinToOpen).ThenBy(t => Vector3.Distance(t.Transform.Position, s.At)).ToList();
         var cheapest = sale.FirstOrDefault();
         if (cheapest != null && cheapest.mainBuilding!.coinToOpen <= GameMaster.money) { Note("pay " + cheapest.GameObject.Path); return PayFor(cheapest); }
 
-        var building = All<Trigger_Show_Diamond_Building>().FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.mainBuilding.IsAlive()
+        // the tasks' building first: it is what earns the diamonds for the others
+        var building = All<Trigger_Show_Diamond_Building>().OrderBy(t => t.mainBuilding?.buildName == GameController.MissionsBuilding ? 0 : 1)
+            .FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.mainBuilding.IsAlive()
+            && (GameMaster.taskOpen || t.mainBuilding!.buildName == GameController.MissionsBuilding)
             && t.mainBuilding!.diamondToOpen > 0 && t.mainBuilding.diamondToOpen <= GameMaster.diamond && GameMaster.characterLevel >= t.mainBuilding.rankToOpen
             && Owned(t.Transform.Position) && !Avoided(t.GameObject.Path));
         if (building != null) { Note("building " + building.GameObject.Path); return BuyBuilding(building); }
@@ -136,6 +165,8 @@ public sealed partial class Bot
         if (IncomeWaiting() is { } income) { Note("income"); return income(); }
 
         var robbery = BestRobbery();
+        var car = Stealable().OrderBy(c => Vector3.Distance(c.Transform.Position, s.At)).FirstOrDefault();
+        if (car != null && (robbery == null || CarScore(car) > Score(robbery))) { Note("car " + car.GameObject.Path); return StealCar(car); }
         if (robbery != null) { Note("rob " + robbery.GameObject.Path); return Rob(robbery); }
 
         // nothing to rob for now: pay what the wallet holds into the cheapest plot, in instalments

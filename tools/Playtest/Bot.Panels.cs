@@ -138,6 +138,18 @@ public sealed partial class Bot
                 return true;
             }
         if (videos && s.Controller.allowToMove && s.Minutes >= nextDoubleOffer && OfferDoubleMoney()) return true;
+        if (videos && s.Controller.allowToMove)
+            foreach (var offer in new[] { "WindowManager/FlyMoney/Offer", "WindowManager/FlyDiamond/Offer" })
+            {
+                var button = s.Find(offer);
+                if (!Shown(button)) continue;
+                s.Up();
+                var source = Ledger.Source;
+                Ledger.Source = "offers";
+                bool watched = Watch(button);
+                Ledger.Source = source;
+                if (watched) return true;
+            }
         return false;
     }
 

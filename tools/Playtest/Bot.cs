@@ -23,6 +23,10 @@ public sealed partial class Bot
     public Ledger Ledger { get; } = new();
     readonly Milestones milestones;
     double heldSince = -1;
+    /// <summary>No walk arriving anywhere for this long is a stuck state: the thief cannot get away from where he stands.</summary>
+    const double StrandedMinutes = 5;
+    double lastArrival;
+    bool strandReported;
     bool heldReported;
 
     public Bot(PlaySession session, bool videos, double limitMinutes, TextWriter output)
@@ -101,15 +105,31 @@ public sealed partial class Bot
         // money that comes in on the way is what the fists knock out of people, unless the walk gathers loot
         var before = Ledger.Source;
         Ledger.Source = source ?? "punches";
-        try { return Walk(goal, until, seconds); }
+        try
+        {
+            bool arrived = Walk(goal, until, seconds);
+            if (arrived) lastArrival = s.Minutes;
+            else if (!strandReported && s.Minutes - lastArrival > StrandedMinutes)
+            {
+                strandReported = true;
+                Ledger.Stuck.Add(Inv($"from {lastArrival:0.0} min the thief could walk nowhere; he stands at {s.At}"));
+            }
+            return arrived;
+        }
         finally { Ledger.Source = before; }
     }
 
     bool Walk(Goal goal, Func<bool>? until, double seconds)
     {
+        TravelHomeFor(goal);
         nav.Forget();
-        var path = nav.Path(s.At, goal.Accepts, goal.Centre);
-        if (path == null) return Fail(goal, "no path");
+        // loot lies a few steps away: a search that spreads far finds nothing there
+        int reach = goal.Name.StartsWith("loot", StringComparison.Ordinal) ? 4000 : 120000;
+        var path = nav.Path(s.At, goal.Accepts, goal.Centre, reach);
+        if (path == null)
+        {
+            return Fail(goal, "no path");
+        }
         int leg = 0, replans = 0;
         double start = s.Minutes, lastGain = s.Minutes;
         float best = float.MaxValue;
@@ -136,7 +156,7 @@ public sealed partial class Bot
                 s.Up();
                 if (++replans > 3) return Fail(goal, "no headway");
                 nav.Forget();
-                path = nav.Path(s.At, goal.Accepts, goal.Centre);
+                path = nav.Path(s.At, goal.Accepts, goal.Centre, reach);
                 if (path == null) return Fail(goal, "no path");
                 leg = 0;
                 best = float.MaxValue;
@@ -149,6 +169,17 @@ public sealed partial class Bot
         }
         s.Up();
         return false;
+    }
+
+    /// <summary>With fast travel, a goal at home far from where the thief stands is reached by the HUD's home button.</summary>
+    void TravelHomeFor(Goal goal)
+    {
+        if (!GameMaster.backToHouseCollected || goal.Centre.Length() > GameController.HomeRadius + 3f) return;
+        if (Vector3.Distance(s.At, goal.Centre) < 40f) return;
+        var button = FindUnder("TopButtons/BackToHouse");
+        if (button == null || !s.Click(button)) return;
+        Ledger.FastTravels++;
+        StandUntil(() => s.At.Length() < GameController.HomeRadius && s.Controller.allowToMove, 5);
     }
 
     static float RemainingAfter(List<Vector3> path, int leg)
@@ -165,7 +196,7 @@ public sealed partial class Bot
         s.Up();
         Ledger.WalkFailures++;
         avoid[goal.Name] = s.Minutes + 2;
-        if (Ledger.WalkFailures <= 40) Console.Error.WriteLine(Inv($"playtest: at {s.Minutes:0.0} min could not walk to {goal.Name} ({why}) from {s.At}"));
+        if (Ledger.WalkFailures <= 40 || Debug) Console.Error.WriteLine(Inv($"playtest: at {s.Minutes:0.0} min could not walk to {goal.Name} ({why}) from {s.At}"));
         return false;
     }
 

@@ -14,7 +14,8 @@ namespace Pelmora.Playtest;
 public sealed class NavGrid
 {
     public const float Cell = 0.5f, MinX = -76f, MaxX = 76f, MinZ = -106f, MaxZ = 106f;
-    const float Clearance = 0.37f, ProbeHeight = 0.85f;
+    const float ProbeHeight = 0.85f;
+    readonly float clearance;
     const int Mask = ~((1 << CollisionLayers.Lids) | (1 << CollisionLayers.Player));
 
     readonly World world;
@@ -22,13 +23,17 @@ public sealed class NavGrid
     readonly byte[] state;          // 0 not asked, 1 free, 2 blocked
     readonly List<Collider> hits = new();
 
-    public NavGrid(World world)
+    /// <param name="clearance">How far from every wall the centre stays: the thief's radius and a little, or half a car's width.</param>
+    public NavGrid(World world, float clearance = 0.37f)
     {
         this.world = world;
+        this.clearance = clearance;
         width = (int)((MaxX - MinX) / Cell);
         depth = (int)((MaxZ - MinZ) / Cell);
         state = new byte[width * depth];
     }
+
+    public int LastExpanded;
 
     public void Forget() => Array.Clear(state);
 
@@ -56,7 +61,8 @@ public sealed class NavGrid
         var physics = world.PhysicsWorld;
         if (!physics.Raycast(new Vector3(c.X, ProbeHeight, c.Z), -Vector3.UnitY, 1.5f, Mask)) return false;
         hits.Clear();
-        physics.OverlapSphere(new Vector3(c.X, ProbeHeight, c.Z), Clearance, hits, Mask);
+        // the sphere sits just clear of the ground's top, whatever its size
+        physics.OverlapSphere(new Vector3(c.X, MathF.Max(ProbeHeight, 0.42f + clearance), c.Z), clearance, hits, Mask);
         foreach (var h in hits)
             if (h.AttachedRigidbody == null) return false;
         return true;
@@ -100,7 +106,7 @@ public sealed class NavGrid
                     open.Enqueue(n, ng + H(nx, nz, towards));
                 }
         }
-        if (found < 0) return null;
+        if (found < 0) { LastExpanded = expanded; return null; }
         var cells = new List<int> { found };
         while (came.TryGetValue(cells[^1], out int prev)) cells.Add(prev);
         cells.Reverse();
