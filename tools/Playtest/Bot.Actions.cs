@@ -266,7 +266,9 @@ public sealed partial class Bot
     {
         StandUntil(() => false, 1.2);
         var skipped = new HashSet<Collectibles>(old);
-        for (int guard = 0; guard < 80 && !Over; guard++)
+        // a player gives up on the pieces he cannot reach after a while
+        double giveUp = s.Minutes + 30.0 / 60;
+        for (int guard = 0; guard < 80 && !Over && s.Minutes < giveUp; guard++)
         {
             var next = LyingLoot(around, within).FirstOrDefault(c => !skipped.Contains(c));
             if (next == null)
@@ -278,7 +280,12 @@ public sealed partial class Bot
             var at = next.Transform.Position;
             bool Taken() => next.collected || next.GameObject.IsDestroyed;
             // near enough, then straight at it: a piece on a counter is touched by leaning on the counter
-            if (!WalkTo(Goal.Near("loot at " + at, at, 0.9f), Taken, 8, Ledger.Source)) { skipped.Add(next); continue; }
+            if (!WalkTo(Goal.Near("loot at " + at, at, 0.9f), Taken, 4, Ledger.Source))
+            {
+                skipped.UnionWith(LyingLoot(at, 1.2f));
+                skipped.Add(next);
+                continue;
+            }
             for (int push = 0; push < 30 && !Taken() && s.Controller.allowToMove && !Over; push++)
             {
                 var d = new Vector2(at.X - s.At.X, at.Z - s.At.Z);
