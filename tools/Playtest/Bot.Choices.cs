@@ -162,6 +162,8 @@ public sealed partial class Bot
 
         if (WantedUpgrade(cheapest?.mainBuilding!.coinToOpen) is { } upgrade) { Note("upgrade " + upgrade); return Upgrade(cheapest?.mainBuilding!.coinToOpen); }
 
+        if (JobOffered()) { Note("job"); return TakeJob(); }
+
         if (IncomeWaiting() is { } income) { Note("income"); return income(); }
 
         var robbery = BestRobbery();

@@ -59,7 +59,9 @@ public sealed partial class Bot
                 Tick();
                 continue;
             }
+            int frame = s.Frame;
             if (!ActOnce()) Idle(1.0);
+            else if (s.Frame == frame) Tick();
         }
         s.Up();
         output.WriteLine(Ledger.Summary(s.Minutes, s.World.ExceptionCount, milestones.State()));

@@ -22,6 +22,7 @@ public sealed class Ledger
     public int Videos { get; set; }
     public int VideoUpgrades { get; set; }
     public int FastTravels { get; set; }
+    public int Jobs { get; set; }
     public double LongestGap { get; private set; }
     double lastProgress;
     int lastMoney = int.MinValue;
@@ -68,7 +69,7 @@ public sealed class Ledger
         b.Append(string.Join(",", Sources.Select(s => Inv($"\"{s}\":{earnedAfterHour[s]}"))));
         b.Append("},\"minutesTo\":{");
         b.Append(string.Join(",", goals.Select(g => Inv($"\"{g.what}\":{g.minutes:0.0}"))));
-        b.Append(Inv($"}},\"longestGapMinutes\":{LongestGap:0.0},\"videos\":{Videos},\"videoUpgrades\":{VideoUpgrades},\"fastTravels\":{FastTravels},\"exceptions\":{exceptions},\"walkFailures\":{WalkFailures},\"stuck\":["));
+        b.Append(Inv($"}},\"longestGapMinutes\":{LongestGap:0.0},\"videos\":{Videos},\"videoUpgrades\":{VideoUpgrades},\"fastTravels\":{FastTravels},\"jobs\":{Jobs},\"exceptions\":{exceptions},\"walkFailures\":{WalkFailures},\"stuck\":["));
         b.Append(string.Join(",", Stuck.Select(Quote)));
         b.Append("],").Append(state).Append('}');
         return b.ToString();
