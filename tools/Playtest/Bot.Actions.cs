@@ -212,7 +212,25 @@ public sealed partial class Bot
             avoid[target.GameObject.Path] = s.Minutes + 1;
             return false;
         }
-        if (Shown(keypad)) TypeCode(keypad!);
+        robbing = true;
+        try
+        {
+            if (Shown(keypad)) TypeCode(keypad!);
+            TapThrough(target);
+        }
+        finally { robbing = false; }
+        if (!target.isRobbed) return true;
+        CollectLoot(target.Transform.Position, 6f, old);
+        string key = kind + target.levelToOpen;
+        var p = paid.GetValueOrDefault(key);
+        paid[key] = (p.sum + (GameMaster.money - before), p.count + 1);
+        return true;
+    }
+
+    /// <summary>Taps the running robbery through at a player's pace.</summary>
+    void TapThrough(Interactables target)
+    {
+        Ledger.Source = Kind(target) == "other" ? "cars" : Kind(target);
         double nextTap = s.Minutes;
         while (target.inRob && !Over)
         {
@@ -224,12 +242,6 @@ public sealed partial class Bot
             }
             else Tick();
         }
-        if (!target.isRobbed) return true;
-        CollectLoot(target.Transform.Position, 6f, old);
-        string key = kind + target.levelToOpen;
-        var p = paid.GetValueOrDefault(key);
-        paid[key] = (p.sum + (GameMaster.money - before), p.count + 1);
-        return true;
     }
 
     /// <summary>Waits while the keypad reveals the code, reads it off its four labels and presses the keys.</summary>
@@ -248,7 +260,12 @@ public sealed partial class Bot
                 if (shown != last) { last = shown; still = s.Minutes; }
                 return shown.Length == SafeScript.CodeLength && shown.All(char.IsDigit) && (s.Minutes - still) * 60 > 0.4;
             }, 8);
-            foreach (char digit in shown.Where(char.IsDigit)) s.Click(Button(keypad, "Window/Content/Key" + digit));
+            if (Debug) Note($"keypad shows '{shown}' main '{script.mainInput?.Text}' done {script.done} answer {script.answer}");
+            foreach (char digit in shown.Where(char.IsDigit))
+            {
+                bool clicked = s.Click(Button(keypad, "Window/Content/Key" + digit));
+                if (Debug) Note($"key {digit} clicked {clicked} typed '{script.tmpAnswer}' answer {script.answer}");
+            }
             if (StandUntil(() => !Shown(keypad), 2.5)) return;
         }
         if (Over) return;

@@ -35,17 +35,9 @@ public sealed partial class Bot
         }
         Ledger.Source = "cars";
         s.Click(start);
-        double nextTap = s.Minutes;
-        while (car.inRob && !Over)
-        {
-            if (VideoPlaying || Shown(rankPanel)) { Tend(); continue; }
-            if (s.Minutes >= nextTap)
-            {
-                s.Tap(new Vector2(540f, 900f));
-                nextTap = s.Minutes + TapSeconds / 60;
-            }
-            else Tick();
-        }
+        robbing = true;
+        try { TapThrough(car); }
+        finally { robbing = false; }
         if (!car.canRide) return true;
         var old = LyingLoot(garage.Transform.Position, 30f).ToHashSet();
         bool sold = Drive(car, garage);

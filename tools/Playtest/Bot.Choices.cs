@@ -69,7 +69,6 @@ public sealed partial class Bot
         return worth / (Travel(c.Transform.Position) + c.timeToOpen / Math.Max(1, GameMaster.carKeyLevel) + Vector3.Distance(c.Transform.Position, garage.Transform.Position) / 8 + 10);
     }
 
-    Interactables? BestRobbery() => Robbable().OrderByDescending(Score).FirstOrDefault();
 
     IEnumerable<Trigger_Open> ForSale() =>
         All<Trigger_Open>().Where(t => t.GameObject.ActiveInHierarchy && t.mainBuilding.IsAlive() && t.mainBuilding!.coinToOpen > 0 && !t.done
@@ -99,9 +98,14 @@ public sealed partial class Bot
             if (UpgradeLine.LineOf(u) is not { Open: true } line || line.Level >= UpgradeLine.MaxLevel) continue;
             if (line.Price > GameMaster.money) continue;
             bool opens = ToolOf(u) is { } tool && blocked.Any(i => i.toolToOpen == tool);
-            bool cheap = nextPlotPrice == null || line.Price <= nextPlotPrice.Value / 4;
-            if (u == Upgrades.bagCap && !OwnsIdleMoney()) cheap = false;
-            if (u == Upgrades.power || u == Upgrades.melee) cheap = cheap && line.Price <= (nextPlotPrice ?? int.MaxValue) / 10;
+            // the lines that speed up the main robberies and the walk are worth more than the rest
+            int share = u switch
+            {
+                Upgrades.lockpick or Upgrades.gun or Upgrades.speed => 8,
+                Upgrades.bagCap => OwnsIdleMoney() ? 15 : 0,
+                _ => 20,
+            };
+            bool cheap = share > 0 && (nextPlotPrice == null || line.Price <= nextPlotPrice.Value / share);
             if (!opens && !cheap) continue;
             int price = opens ? line.Price / 10 : line.Price;
             if (price < bestPrice) { best = u; bestPrice = price; }
@@ -164,12 +168,9 @@ public sealed partial class Bot
 
         if (JobOffered()) { Note("job"); return TakeJob(); }
 
-        if (IncomeWaiting() is { } income) { Note("income"); return income(); }
-
-        var robbery = BestRobbery();
-        var car = Stealable().OrderBy(c => Vector3.Distance(c.Transform.Position, s.At)).FirstOrDefault();
-        if (car != null && (robbery == null || CarScore(car) > Score(robbery))) { Note("car " + car.GameObject.Path); return StealCar(car); }
-        if (robbery != null) { Note("rob " + robbery.GameObject.Path); return Rob(robbery); }
+        // robberies, cars and income side by side: the most money for the time it takes
+        var best = Options().OrderByDescending(o => o.perSecond).FirstOrDefault();
+        if (best.act != null) { Note(Inv($"{best.what} ({best.perSecond:0.0} $/s)")); return best.act(); }
 
         // nothing to rob for now: pay what the wallet holds into the cheapest plot, in instalments
         if (cheapest != null && GameMaster.money > 0) { Note("pay " + cheapest.GameObject.Path); return PayFor(cheapest); }
@@ -177,26 +178,25 @@ public sealed partial class Bot
         return false;
     }
 
-    /// <summary>Idle money, product or furniture worth fetching now, as the action that fetches it.</summary>
-    Func<bool>? IncomeWaiting()
+    /// <summary>What could be done now for money, each with the dollars a second it is expected to bring.</summary>
+    IEnumerable<(string what, double perSecond, Func<bool> act)> Options()
     {
-        var idle = All<IdleMoney>().Where(m => !m.IsShut && Owned(m.Transform.Position) && m.moneyCount >= Math.Max(100, m.moneyCap / 3) && !Avoided(m.GameObject.Path))
-            .OrderByDescending(m => m.moneyCount).FirstOrDefault();
-        if (idle != null) return () => CollectIdle(idle);
-        var weed = All<WeedTrigger>().FirstOrDefault(w => w.house.IsAlive() && w.GameObject.ActiveInHierarchy && w.house!.count >= Math.Max(1, w.house.maxCount / 2)
-            && Owned(w.Transform.Position) && !Avoided(w.GameObject.Path));
-        if (weed != null) return () => ClaimProduct(weed);
+        foreach (var i in Robbable()) yield return ("rob " + i.GameObject.Path, Score(i), () => Rob(i));
+        foreach (var c in Stealable()) yield return ("car " + c.GameObject.Path, CarScore(c), () => StealCar(c));
+        foreach (var m in All<IdleMoney>().Where(m => !m.IsShut && Owned(m.Transform.Position) && m.moneyCount > 0 && !Avoided(m.GameObject.Path)))
+        {
+            float travel = Travel(m.Transform.Position);
+            double waiting = Math.Min(m.moneyCap, m.moneyCount + travel / IdleMoney.Interval(m.prodSpeed));
+            yield return ("idle money " + m.GameObject.Path, waiting / (travel + 2), () => CollectIdle(m));
+        }
+        foreach (var w in All<WeedTrigger>().Where(w => w.house.IsAlive() && w.GameObject.ActiveInHierarchy && w.house!.count > 0
+            && Owned(w.Transform.Position) && !Avoided(w.GameObject.Path)))
+            yield return ("product " + w.GameObject.Path, WeedHouse.ClaimValue(w.house!.value) * (GameMaster.weedCollected ? 1.0 : 0.2) / (Travel(w.Transform.Position) + 2), () => ClaimProduct(w));
         if (GameMaster.weed > 0 && GameMaster.weedCollected)
-        {
-            var buyer = All<Buyer>().Where(b => !b.done && b.GameObject.ActiveInHierarchy && !Avoided(b.GameObject.Path))
-                .OrderBy(b => Vector3.Distance(b.Transform.Position, s.At)).FirstOrDefault();
-            if (buyer != null) return () => Sell(buyer);
-        }
-        if (GameMaster.furniture >= 30)
-        {
-            var pawn = All<PawnShopBuyer>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && Owned(p.Transform.Position) && !Avoided(p.GameObject.Path));
-            if (pawn != null) return () => SellFurniture(pawn);
-        }
-        return null;
+            foreach (var b in All<Buyer>().Where(b => !b.done && b.GameObject.ActiveInHierarchy && !Avoided(b.GameObject.Path)))
+                yield return ("sell to " + b.GameObject.Path, GameMaster.weedWealth / (Travel(b.Transform.Position) + 3), () => Sell(b));
+        if (GameMaster.furniture > 0)
+            foreach (var p in All<PawnShopBuyer>().Where(p => p.GameObject.ActiveInHierarchy && Owned(p.Transform.Position) && !Avoided(p.GameObject.Path)))
+                yield return ("pawn shop", GameMaster.furniture * 19.5 / (Travel(p.Transform.Position) + 3 + GameMaster.furniture * 0.06), () => SellFurniture(p));
     }
 }

@@ -26,6 +26,8 @@ public sealed partial class Bot
 
     /// <summary>The bot is working a panel it opened itself; stray panels are closed otherwise.</summary>
     bool usingPanel;
+    /// <summary>The bot is typing a code or tapping a robbery of its own choosing.</summary>
+    bool robbing;
 
     /// <summary>
     /// A panel the thief walked into on the way (a business's upgrade spot, the upgrade table, the boss's
@@ -121,6 +123,24 @@ public sealed partial class Bot
         {
             if (!Watch(Button(doublePanel, "Window/Content/VideoButton"))) s.Click(Button(doublePanel, "Window/CloseButton"));
             Tick();
+            return true;
+        }
+        // a safe or a door the thief walked into on the way: the code is typed, the robbery tapped through
+        if (!robbing && Shown(s.Hud.safeDigit))
+        {
+            robbing = true;
+            var source = Ledger.Source;
+            Ledger.Source = "safes";
+            try { TypeCode(s.Hud.safeDigit!); }
+            finally { robbing = false; Ledger.Source = source; }
+            return true;
+        }
+        if (!robbing && s.Hud.currentIntract is { inRob: true } passing)
+        {
+            robbing = true;
+            var source = Ledger.Source;
+            try { TapThrough(passing); }
+            finally { robbing = false; Ledger.Source = source; }
             return true;
         }
         if (Shown(taskPanel) && !claiming)

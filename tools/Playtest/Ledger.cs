@@ -62,6 +62,8 @@ public sealed class Ledger
 
     public string Summary(double minutes, int exceptions, string state)
     {
+        // the stretch since the last milestone counts too
+        LongestGap = Math.Max(LongestGap, minutes - lastProgress);
         var b = new StringBuilder("{\"summary\":true");
         b.Append(Inv($",\"minutes\":{minutes:0.0},\"earned\":{Total},\"bySource\":{{"));
         b.Append(string.Join(",", Sources.Select(s => Inv($"\"{s}\":{earned[s]}"))));
