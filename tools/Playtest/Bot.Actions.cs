@@ -40,12 +40,12 @@ public sealed partial class Bot
         var panel = s.Hud.diamondBasePanel?.GameObject;
         if (!WalkTo(Goal.Under(spot.GameObject.Path, spot.GameObject), () => Shown(panel))) return false;
         if (!StandUntil(() => Shown(panel), 2)) { avoid[spot.GameObject.Path] = s.Minutes + 2; return false; }
-        usingPanel = true;
+        panelInUse = panel;
         s.Click(Button(panel, "Content/ButtonHolder/BuyButton"));
         StandUntil(() => spot.mainBuilding!.diamondToOpen == 0, 2);
         if (spot.mainBuilding!.diamondToOpen != 0) avoid[spot.GameObject.Path] = s.Minutes + 2;
         if (Shown(panel)) s.Click(Button(panel, "CloseButton"));
-        usingPanel = false;
+        panelInUse = null;
         StandUntil(() => s.Controller.allowToMove, 10);
         return true;
     }
@@ -88,9 +88,9 @@ public sealed partial class Bot
         var panel = s.Hud.upgradePanel?.GameObject;
         if (trigger == null || !WalkTo(Goal.Under(trigger.GameObject.Path, trigger.GameObject), () => Shown(panel))) return false;
         if (!StandUntil(() => Shown(panel), 3)) { avoid[trigger.GameObject.Path] = s.Minutes + 1; return false; }
-        usingPanel = true;
+        panelInUse = panel;
         try { BuyAtTable(panel, nextPlotPrice); }
-        finally { usingPanel = false; }
+        finally { panelInUse = null; }
         s.Click(Button(panel, "Window/CloseButton"));
         StandUntil(() => s.Controller.allowToMove, 5);
         return true;
@@ -152,11 +152,11 @@ public sealed partial class Bot
         var panel = s.Hud.weedPanel;
         if (!WalkTo(Goal.Under(buyer.GameObject.Path, buyer.GameObject), () => Shown(panel), 40)) return false;
         if (!StandUntil(() => Shown(panel), 1)) { avoid[buyer.GameObject.Path] = s.Minutes + 0.5; return false; }
-        usingPanel = true;
+        panelInUse = panel;
         if (!Watch(Button(panel, "Content/VideoButton"))) s.Click(Button(panel, "Content/SellButton"));
         StandUntil(() => GameMaster.weed == 0, 3);
         if (Shown(panel)) s.Click(Button(panel, "CloseButton"));
-        usingPanel = false;
+        panelInUse = null;
         return true;
     }
 
@@ -260,12 +260,7 @@ public sealed partial class Bot
                 if (shown != last) { last = shown; still = s.Minutes; }
                 return shown.Length == SafeScript.CodeLength && shown.All(char.IsDigit) && (s.Minutes - still) * 60 > 0.4;
             }, 8);
-            if (Debug) Note($"keypad shows '{shown}' main '{script.mainInput?.Text}' done {script.done} answer {script.answer}");
-            foreach (char digit in shown.Where(char.IsDigit))
-            {
-                bool clicked = s.Click(Button(keypad, "Window/Content/Key" + digit));
-                if (Debug) Note($"key {digit} clicked {clicked} typed '{script.tmpAnswer}' answer {script.answer}");
-            }
+            foreach (char digit in shown.Where(char.IsDigit)) s.Click(Button(keypad, "Window/Content/Key" + digit));
             if (StandUntil(() => !Shown(keypad), 2.5)) return;
         }
         if (Over) return;

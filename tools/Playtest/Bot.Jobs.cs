@@ -21,7 +21,7 @@ public sealed partial class Bot
         var boss = Boss!;
         var panel = s.Hud.jobPanel;
         var take = Button(panel, "Content/TakeButton");
-        usingPanel = true;
+        panelInUse = panel;
         try
         {
             if (!WalkTo(Goal.Under(boss.GameObject.Path, boss.GameObject), () => Shown(take)) || !StandUntil(() => Shown(take), 1.5))
@@ -31,7 +31,7 @@ public sealed partial class Bot
             }
             s.Click(take);
         }
-        finally { usingPanel = false; }
+        finally { panelInUse = null; }
         if (!StandUntil(() => boss.inJob, 1)) { avoid[boss.GameObject.Path] = s.Minutes + 3; return false; }
         Ledger.Jobs++;
         PlayJob(boss);

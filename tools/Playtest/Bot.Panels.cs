@@ -24,8 +24,8 @@ public sealed partial class Bot
         taskPanel = s.Find("WindowManager/TaskPanel");
     }
 
-    /// <summary>The bot is working a panel it opened itself; stray panels are closed otherwise.</summary>
-    bool usingPanel;
+    /// <summary>The panel the bot is working (it opened it itself); every other panel that comes up on the way is closed.</summary>
+    GameObject? panelInUse;
     /// <summary>The bot is typing a code or tapping a robbery of its own choosing.</summary>
     bool robbing;
 
@@ -37,18 +37,19 @@ public sealed partial class Bot
     {
         var hud = s.Hud;
         foreach (var business in new[] { hud.idleMoneyPanel?.GameObject, hud.weedUpgradePanel?.GameObject })
-            if (Shown(business))
+            if (Shown(business) && business != panelInUse)
             {
-                usingPanel = true;
+                var before = panelInUse;
+                panelInUse = business;
                 BuyBusinessLevels(business!);
-                usingPanel = false;
+                panelInUse = before;
                 s.Click(Button(business, "Window/CloseButton"));
                 Tick();
                 return true;
             }
         foreach (var (panel, close) in new[] { (hud.upgradePanel?.GameObject, "Window/CloseButton"), (hud.jobPanel, "CloseButton"),
-            (hud.mapPanel, "CloseButton"), (hud.settingPanel, "Window/CloseButton"), (s.Find("WindowManager/ShopPanel"), "Window/CloseButton") })
-            if (Shown(panel))
+            (hud.mapPanel, "CloseButton"), (hud.settingPanel, "Window/CloseButton"), (hud.shop?.GameObject, "Window/CloseButton") })
+            if (Shown(panel) && panel != panelInUse)
             {
                 s.Click(Button(panel, close));
                 Tick();
@@ -57,7 +58,7 @@ public sealed partial class Bot
         return false;
     }
 
-    /// <summary>Buys the business's levels that cost at most a quarter of the next plot, cheapest first.</summary>
+    /// <summary>Buys the business's levels that cost at most a quarter of the next plot, cheapest first (a greedy player's cheap upgrades).</summary>
     void BuyBusinessLevels(GameObject panel)
     {
         int? next = ForSale().Select(t => (int?)t.mainBuilding!.coinToOpen).Min();
@@ -82,8 +83,16 @@ public sealed partial class Bot
 
     static bool Shown(GameObject? panel) => panel != null && panel.ActiveInHierarchy;
 
-    /// <summary>A button under a panel, by its path there.</summary>
-    static GameObject? Button(GameObject? panel, string path) => panel?.Find(path);
+    /// <summary>A button under a panel, by its path there (the panel's component may sit on its window rather than its root).</summary>
+    static GameObject? Button(GameObject? panel, string path)
+    {
+        if (panel == null) return null;
+        var found = panel.Find(path);
+        if (found != null) return found;
+        int slash = path.IndexOf('/');
+        if (slash > 0 && panel.Find(path[(slash + 1)..]) is { } inWindow) return inWindow;
+        return panel.Transform.Parent?.GameObject.Find(path);
+    }
 
     /// <summary>Presses a video button if it can be pressed; the video then plays to its end.</summary>
     bool Watch(GameObject? button)
@@ -149,7 +158,7 @@ public sealed partial class Bot
             Tick();
             return true;
         }
-        if (!usingPanel && CloseStrayPanel()) return true;
+        if (CloseStrayPanel()) return true;
         foreach (var panel in new[] { ratePanel, frenzyPanel, pilePanel })
             if (Shown(panel))
             {
@@ -197,14 +206,13 @@ public sealed partial class Bot
         return null;
     }
 
-    /// <summary>Why the thief may be held: a robbery, a panel, a video, the tool presentation, the map, a camera show.</summary>
-    bool Explained()
+    /// <summary>The windows up now, by name, for the stuck-state notes.</summary>
+    string OpenPanels()
     {
-        var hud = s.Hud;
-        return VideoPlaying || hud.currentIntract is { inRob: true } || Shown(toolPanel) || Shown(rankPanel) || Shown(missionPanel)
-            || Shown(hud.upgradePanel?.GameObject) || Shown(hud.safeDigit) || Shown(hud.diamondBasePanel?.GameObject)
-            || Shown(hud.idleMoneyPanel?.GameObject) || Shown(hud.weedUpgradePanel?.GameObject) || Shown(taskPanel)
-            || Shown(hud.jobPanel) || Shown(hud.mapPanel) || Shown(hud.inCarPanel);
+        var shown = s.Hud.Transform.Children.Select(c => c.GameObject)
+            .Where(o => o.ActiveInHierarchy && o.Name is not ("OverlayWindow" or "UIPanel" or "UIButtons" or "DoubleMoneyClock" or "QuestPointer" or "ReminderNotice" or "PauseMenu" or "PadPrompt"))
+            .Select(o => o.Name).ToList();
+        if (s.Hud.currentIntract is { inRob: true } robbery) shown.Add("robbing " + robbery.GameObject.Path);
+        return shown.Count == 0 ? "nothing on the screen to explain it" : "shown: " + string.Join(", ", shown);
     }
-
 }

@@ -72,24 +72,13 @@ public sealed partial class Bot
     void Tick()
     {
         s.Step();
-        if (Debug && s.Frame % 3000 == 0 && !s.Controller.allowToMove)
-        {
-            var hud = s.Hud;
-            Console.Error.WriteLine(Inv($"HELD {s.Minutes:0.00} video {VideoPlaying} rob {hud.currentIntract?.GameObject.Path} inRob {hud.currentIntract?.inRob} tool {Shown(toolPanel)} keypad {Shown(hud.safeDigit)} upg {Shown(hud.upgradePanel?.GameObject)} dia {Shown(hud.diamondBasePanel?.GameObject)} task {Shown(taskPanel)} map {Shown(hud.mapPanel)} car {Shown(hud.inCarPanel)} driving {s.Controller.Driving}"));
-            foreach (var c in hud.Transform.Children)
-                if (c.GameObject.ActiveInHierarchy) Console.Error.WriteLine("  shown " + c.GameObject.Name);
-        }
         // a robbery or a panel holds the thief for seconds; the bot answers every panel, so a long hold is a stuck state
         if (s.Controller.allowToMove || VideoPlaying) { heldSince = -1; heldReported = false; return; }
         if (heldSince < 0) heldSince = s.Minutes;
         else if (!heldReported && (s.Minutes - heldSince) * 60 > HeldTooLong)
         {
             heldReported = true;
-            Ledger.Stuck.Add(Inv($"at {s.Minutes:0.0} min the thief was held {HeldTooLong:0} s at {s.At} ({(Explained() ? "a panel or robbery open" : "nothing on the screen to explain it")})"));
-            if (Environment.GetEnvironmentVariable("PLAYTEST_DEBUG") == "1")
-                foreach (var r in s.World.Roots)
-                    foreach (var c in r.Transform.Children)
-                        if (c.GameObject.ActiveInHierarchy) Console.Error.WriteLine("  shown: " + c.GameObject.Path);
+            Ledger.Stuck.Add(Inv($"at {s.Minutes:0.0} min the thief was held {HeldTooLong:0} s at {s.At} ({OpenPanels()})"));
         }
     }
 
