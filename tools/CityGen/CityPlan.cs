@@ -15,13 +15,13 @@ public static class CityPlan
     /// <summary>Rows from north (7) to south (1); columns A to E from west to east.</summary>
     static readonly string[][] rows =
     {
-        new[] { "house|ApartmentSky", "house|business", "=business", "house|house", Park },
+        new[] { "house|ApartmentSky", "house|business", "=business", "house|house", "business|house" },
         new[] { "house|HouseMint", "=@ClothesShop", "@BossHouse|house", "business|ShopTeal", "OfficeSteel|business" },
         new[] { "business|ShopYellow", "house|house", "house|house", "@IdleMoneyHouse_1|house", "house|HouseLilac" },
         new[] { "=@WeedHouse", "business|house", Home, "@PawnShop|house", "house|business" },
         new[] { "house|HouseSky", Park, "=@Garage", "business|house", "ApartmentSand|house" },
         new[] { "OfficeTeal|house", "house|house", "=@OwnCarGarage", "@IdleMoneyHouse_2|business", "house|ShopRed" },
-        new[] { "business|house", "business|house", "house|house", "ApartmentSky|OfficeSteel", "=business" },
+        new[] { "business|house", "business|house", "house|house", "house|business", "=business" },
     };
 
     /// <summary>The plot bought first (next to home, with houses for the first robberies) and the second one the tour shows.</summary>
@@ -30,14 +30,14 @@ public static class CityPlan
     /// <summary>What a one-of-a-kind place is for, written above it in the file.</summary>
     public static readonly IReadOnlyDictionary<string, string> SpecialPlaces = new Dictionary<string, string>
     {
-        ["ClothesShop"] = "the clothes shop: a diamond building shown at rank 9 (the third of the rank houses)",
+        ["ClothesShop"] = "the clothes shop: a diamond building shown at rank 40 (the last of the rank houses)",
         ["BossHouse"] = "the boss's house that hands out jobs: a diamond building shown at rank 3 (the first of the rank houses)",
         ["IdleMoneyHouse_1"] = "an idle-money house: a diamond building shown at rank 6 (the second of the rank houses)",
         ["IdleMoneyHouse_2"] = "a second idle-money house",
         ["WeedHouse"] = "the production house that grows product for the buyers in the street",
         ["PawnShop"] = "the pawn shop, where furniture from robbed houses is sold at the counter",
         ["Garage"] = "the garage where stolen cars are delivered and sold (door toward the street)",
-        ["OwnCarGarage"] = "the own-car building: a diamond building shown at rank 12 (the fourth of the rank houses); the owned car waits at OwnedCarPlace",
+        ["OwnCarGarage"] = "the own-car building: a diamond building shown at rank 25 (the third of the rank houses); the owned car waits at OwnedCarPlace",
     };
 
     public const string HouseComment = "a house robbed at its door with the lock pick; its front faces -Z";

@@ -17,13 +17,18 @@ public static class SpecialPlaces
     /// <summary>A diamond building: its place, the name the panel shows (the missions one is "Missions"), its picture, rank and price.</summary>
     public sealed record DiamondBuilding(string Place, string BuildName, string Img, int Rank, int Diamonds);
 
-    /// <summary>The diamond buildings in the order the game lists them: the rank houses of ranks 3, 6, 9 and 12.</summary>
+    /// <summary>
+    /// The diamond buildings in the order the game lists them: the rank houses of ranks 3, 6, 40 and 25,
+    /// spread over the game (the first two in its first quarter of an hour, then about an hour and three
+    /// hours in); each price is what the ranks before it bring, less the buildings bought before it, with
+    /// some to spare.
+    /// </summary>
     public static readonly IReadOnlyList<DiamondBuilding> Diamond = new DiamondBuilding[]
     {
         new("BossHouse", "Missions", "task", 3, 5),
         new("IdleMoneyHouse_1", "Idle Money", "money", 6, 10),
-        new("ClothesShop", "Clothes", "star", 9, 15),
-        new("OwnCarGarage", "Own Car", "carkey_0", 12, 20),
+        new("ClothesShop", "Clothes", "star", 40, 150),
+        new("OwnCarGarage", "Own Car", "carkey_0", 25, 80),
     };
 
     static readonly Paint DiamondPad = new("DiamondPad", "#5FE3FF", Unlit: true, Flat: true);

@@ -109,8 +109,12 @@ public sealed class CityBuildingsTests : IDisposable
         foreach (var room in rooms)
         {
             thief.Transform.Position = room.at.TransformPoint(new Vector3(0f, 0.33f, -room.half.Y - 2f));
-            level.buyerTimer = LevelController.BuyerSeconds + 1f;
-            world.RunFrame(1 / 60.0);
+            // a call may find no spot the thief could walk to from land he does not own: a few calls per building
+            for (int call = 0; call < 3 && !level.currentBuyer.IsAlive(); call++)
+            {
+                level.buyerTimer = LevelController.BuyerSeconds + 1f;
+                world.RunFrame(1 / 60.0);
+            }
             if (level.currentBuyer is not { } buyer || !buyer.IsAlive()) continue;
             placed++;
             var spot = buyer.Transform.Position;
@@ -140,7 +144,7 @@ public sealed class CityBuildingsTests : IDisposable
         var controller = run.Controller;
         var buildings = controller.diamondBuildings;
         Assert.Equal(new[] { "BossHouse", "IdleMoneyHouse_1", "ClothesShop", "OwnCarGarage" }, buildings.Select(b => b.GameObject.Name));
-        Assert.Equal(new[] { 3, 6, 9, 12 }, buildings.Select(b => b.rankToOpen));
+        Assert.Equal(new[] { 3, 6, 40, 25 }, buildings.Select(b => b.rankToOpen));
         Assert.Equal("Missions", buildings[0].buildName);
         Assert.Equal(buildings.Select(b => b.Transform), LevelController._instance!.baseHouses);
         Assert.All(buildings, b => Assert.True(b.offMode!.ActiveSelf && !b.onMode!.ActiveSelf, $"{b.GameObject.Name} is open in a new game"));

@@ -55,8 +55,8 @@ public sealed class OwnCarUnlockTests : IDisposable
         Vector3 home;
         using (var run = Start(dataDir, save =>
         {
-            save["characterLevel"] = 12;
-            save["diamond"] = 20;
+            save["characterLevel"] = 25;
+            save["diamond"] = 80;
             // the own car opens with the car key, which a player of this rank has long had
             save["carkeyCollected"] = true;
         }))

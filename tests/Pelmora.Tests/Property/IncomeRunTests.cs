@@ -85,11 +85,12 @@ public sealed class IncomeRunTests : IDisposable
         Assert.InRange(bank.moneyCount, 0, 3);
 
         // home to the cash machine: the door's money went straight to the wallet, so there is nothing to bank
+        // (a passer-by the fists knock down on the way may add to it, nothing takes from it)
         int collected = GameMaster.money;
         run.WalkPath(before, new Vector3(12f, 0f, before.Z));
         run.WalkPath(HomeToPlot.Reverse().Append(DepositPoint).ToArray());
         Assert.Equal(0, run.Player.bagMoney);
-        Assert.Equal(collected, GameMaster.money);
+        Assert.True(GameMaster.money >= collected, $"the wallet fell from {collected} to {GameMaster.money} on the way home");
 
         // back to the house's upgrade spot, one production level
         var spot = bank.GetComponentInChildren<IdleMoneyTrigger>()!.Transform.Position;
@@ -146,6 +147,6 @@ public sealed class IncomeRunTests : IDisposable
         Assert.Equal(2, root.GetProperty("bussinessLevels").GetProperty("IdleMoneyHouse_1").GetProperty(BusinessLevels.Production).GetInt32());
         // $10000 less the plot and the level, plus what the house made and any rank bonus
         int money = root.GetProperty("money").GetInt32();
-        Assert.InRange(money, 10000 - 5500 - 400 + 1, 10000);
+        Assert.InRange(money, 10000 - Pelmora.CityGen.LandPlan.Price(3, 4) - 400 + 1, 10000);
     }
 }
