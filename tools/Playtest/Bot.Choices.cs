@@ -121,7 +121,7 @@ public sealed partial class Bot
 
     void Note(string what)
     {
-        if (Debug) Console.Error.WriteLine(Inv($"  {s.Minutes:0.00} ${GameMaster.money} at {s.At}: {what} [roots {s.World.Roots.Count}, wall {Environment.TickCount64 / 1000}]"));
+        if (Debug) Console.Error.WriteLine(Inv($"  {s.Minutes:0.00} ${GameMaster.money} at {s.At}: {what}"));
     }
 
     /// <summary>One thing done (or tried); false when nothing is worth doing now.</summary>

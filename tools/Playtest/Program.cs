@@ -6,19 +6,24 @@ bool videos = false;
 double minutes = 400, dt = 1.0 / 30.0;
 int seed = 0;
 string? dataDir = null;
+const string Usage = "usage: playtest [--videos] [--minutes M] [--seed N] [--dt S] [--data-dir DIR]";
 for (int i = 0; i < args.Length; i++)
 {
-    string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
-    switch (args[i])
+    string option = args[i];
+    string? value = option is "--minutes" or "--seed" or "--dt" or "--data-dir" ? (i + 1 < args.Length ? args[++i] : null) : "";
+    bool ok = value != null && option switch
     {
-        case "--videos": videos = true; break;
-        case "--minutes": minutes = double.Parse(Value(), CultureInfo.InvariantCulture); break;
-        case "--seed": seed = int.Parse(Value(), CultureInfo.InvariantCulture); break;
-        case "--dt": dt = double.Parse(Value(), CultureInfo.InvariantCulture); break;
-        case "--data-dir": dataDir = Value(); break;
-        default:
-            Console.Error.WriteLine($"playtest: unknown option '{args[i]}'\nusage: playtest [--videos] [--minutes M] [--seed N] [--dt S] [--data-dir DIR]");
-            return 2;
+        "--videos" => videos = true,
+        "--minutes" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) && minutes > 0,
+        "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed),
+        "--dt" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out dt) && dt > 0 && dt <= 1.0 / 3.0,
+        "--data-dir" => (dataDir = value) != "",
+        _ => false,
+    };
+    if (!ok)
+    {
+        Console.Error.WriteLine($"playtest: wrong option '{option}{(value is { Length: > 0 } ? " " + value : "")}'\n{Usage}");
+        return 2;
     }
 }
 bool temporary = dataDir == null;
