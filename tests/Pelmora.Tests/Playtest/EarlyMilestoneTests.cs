@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Pelmora.Game;
 using Pelmora.Playtest;
+using Pelmora.Tests.Robbery;
 
 namespace Pelmora.Tests.Playtest;
 
@@ -10,17 +10,9 @@ namespace Pelmora.Tests.Playtest;
 /// diamonds the game lets a player earn, no error escapes a game object and the thief is never stuck.
 /// </summary>
 [Collection("Serial")]
-public sealed class EarlyMilestoneTests : IDisposable
+public sealed class EarlyMilestoneTests() : CityTestFolder("pelmora-playtest-")
 {
     const double Minutes = 30;
-
-    readonly string dataDir = Directory.CreateTempSubdirectory("pelmora-playtest-").FullName;
-
-    public void Dispose()
-    {
-        GameMaster.ResetToNewGame();
-        Directory.Delete(dataDir, true);
-    }
 
     [Fact]
     public void TheFirstHalfHourReachesTheEarlyGoals()
