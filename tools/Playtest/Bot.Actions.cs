@@ -129,7 +129,8 @@ public sealed partial class Bot
     bool CollectIdle(IdleMoney house)
     {
         Ledger.Source = "idleMoney";
-        if (!WalkTo(Goal.Under(house.GameObject.Path, house.GameObject), () => house.moneyCount == 0)) return false;
+        // the door hands the money over the moment the thief steps into its volume, still walking
+        if (!WalkTo(Goal.Under(house.GameObject.Path, house.GameObject), () => house.moneyCount == 0, source: "idleMoney")) return false;
         StandUntil(() => house.moneyCount == 0, 3);
         avoid[house.GameObject.Path] = s.Minutes + 0.5;
         return true;
@@ -140,7 +141,7 @@ public sealed partial class Bot
         Ledger.Source = "production";
         var house = spot.house!.GameObject;
         if (WalkTo(Goal.Under(house.Path, house))) StandUntil(() => false, 1.0);
-        if (!WalkTo(Goal.Under(spot.GameObject.Path, spot.GameObject), () => spot.house!.count == 0)) return false;
+        if (!WalkTo(Goal.Under(spot.GameObject.Path, spot.GameObject), () => spot.house!.count == 0, source: "production")) return false;
         StandUntil(() => spot.house!.count == 0, 2);
         avoid[spot.GameObject.Path] = s.Minutes + 0.5;
         return true;
@@ -150,7 +151,7 @@ public sealed partial class Bot
     {
         Ledger.Source = "production";
         var panel = s.Hud.weedPanel;
-        if (!WalkTo(Goal.Under(buyer.GameObject.Path, buyer.GameObject), () => Shown(panel), 40)) return false;
+        if (!WalkTo(Goal.Under(buyer.GameObject.Path, buyer.GameObject), () => Shown(panel), 40, "production")) return false;
         if (!StandUntil(() => Shown(panel), 1)) { avoid[buyer.GameObject.Path] = s.Minutes + 0.5; return false; }
         panelInUse = panel;
         if (!Watch(Button(panel, "Content/VideoButton"))) s.Click(Button(panel, "Content/SellButton"));
@@ -165,7 +166,7 @@ public sealed partial class Bot
         Ledger.Source = "furniture";
         var shop = counter.Transform.Parent?.GameObject;
         if (shop != null && shop.GetComponent<PawnShopScript>() != null && WalkTo(Goal.Under(shop.Path, shop))) StandUntil(() => false, 1.0);
-        if (!WalkTo(Goal.Under(counter.GameObject.Path, counter.GameObject), () => GameMaster.furniture == 0)) return false;
+        if (!WalkTo(Goal.Under(counter.GameObject.Path, counter.GameObject), () => GameMaster.furniture == 0, source: "furniture")) return false;
         StandUntil(() => GameMaster.furniture == 0, 30);
         return true;
     }

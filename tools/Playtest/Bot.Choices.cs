@@ -187,7 +187,9 @@ public sealed partial class Bot
         {
             float travel = Travel(m.Transform.Position);
             double waiting = Math.Min(m.moneyCap, m.moneyCount + travel / IdleMoney.Interval(m.prodSpeed));
-            yield return ("idle money " + m.GameObject.Path, waiting / (travel + 2), () => CollectIdle(m));
+            // a full house makes nothing more: the money it would lose while left full counts for fetching it
+            double filling = m.moneyCount >= 0.6 * m.moneyCap ? 60.0 / IdleMoney.Interval(m.prodSpeed) / 4 : 0;
+            yield return ("idle money " + m.GameObject.Path, (waiting + filling * 10) / (travel + 2), () => CollectIdle(m));
         }
         foreach (var w in All<WeedTrigger>().Where(w => w.house.IsAlive() && w.GameObject.ActiveInHierarchy && w.house!.count > 0
             && Owned(w.Transform.Position) && !Avoided(w.GameObject.Path)))
