@@ -1,4 +1,5 @@
 using System.Reflection;
+using Pelmora.Game;
 
 namespace Pelmora;
 
@@ -30,7 +31,7 @@ public static class Entry
         }
         catch (UsageException e)
         {
-            stderr.WriteLine($"pelmora: {e.Message}");
+            stderr.WriteLine($"pelmora: {TerminalText.Escape(e.Message)}");
             stderr.WriteLine(Options.Usage);
             return UsageError;
         }
@@ -52,13 +53,14 @@ public static class Entry
         }
         catch (FormatException e) when (options.InputFile != null && e.Message.StartsWith(options.InputFile, StringComparison.Ordinal))
         {
-            stderr.WriteLine($"pelmora: {e.Message}");
+            // the message quotes the file's line, which may hold bytes a terminal takes as commands
+            stderr.WriteLine($"pelmora: {TerminalText.Escape(e.Message)}");
             stderr.WriteLine(Options.Usage);
             return UsageError;
         }
         catch (StartException e)
         {
-            stderr.WriteLine($"pelmora: {e.Message}");
+            stderr.WriteLine($"pelmora: {TerminalText.Escape(e.Message)}");
             return 1;
         }
     }

@@ -32,24 +32,25 @@ public sealed class GameHost : IDisposable
             InputScript.Load(options.InputFile, input);
             world.InputSource = input;
         }
-        var folderLock = TakeDataFolder(dataPath, out string? lockError);
+        var folderLock = TakeDataFolder(dataPath);
         log.OpenFile(dataPath);
-        if (lockError != null) log.Warning($"the data folder {dataPath} cannot be locked against a second game: {lockError}");
         Game.PelmoraGame.Install(world);
         return new GameHost(world, log, folderLock);
     }
 
     /// <summary>
     /// Creates the data folder and locks it for this run. A folder that cannot be created is not fatal: the
-    /// game plays without saving and its save store says so.
+    /// game plays without saving and its save store says so. A folder that exists but cannot be locked (the lock
+    /// file is a folder, a pipe, a link, or cannot be made) refuses the start: without the lock a second game
+    /// could play on the same save.
     /// </summary>
-    static DataFolderLock? TakeDataFolder(string dataPath, out string? error)
+    static DataFolderLock? TakeDataFolder(string dataPath)
     {
-        error = null;
         try { Directory.CreateDirectory(dataPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        var taken = DataFolderLock.TryTake(dataPath, out bool held, out error);
+        var taken = DataFolderLock.TryTake(dataPath, out bool held, out string? error);
         if (held) throw new StartException($"another Pelmora is already playing with the data folder {dataPath}; close it first, or give this one another --data-dir");
+        if (taken == null) throw new StartException($"the data folder {dataPath} cannot be locked against a second game, so this one does not start: {error}");
         return taken;
     }
 
@@ -74,7 +75,7 @@ public sealed class GameHost : IDisposable
         }
         catch (Exception e) when (e is not StartException)
         {
-            Log.Exception(e, "the game's frame");
+            Log.Exception(e, "the game's frame", toConsole: false);
             try { Shutdown(); }
             catch (Exception again) { Log.Exception(again, "saving after the error"); }
             var where = World.App.HasDataPath ? Path.Combine(World.App.DataPath, DebugLog.FileName) : "the log above";

@@ -19,16 +19,24 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Takes the lock of an existing folder. Null with <paramref name="held"/> set when another process holds it;
-    /// null with <paramref name="error"/> when the lock file cannot be made at all (the folder is read-only).
+    /// null with <paramref name="error"/> when the lock cannot be taken at all: the folder is read-only, or what
+    /// stands at "Pelmora.lock" is a folder, a named pipe or a symbolic link (never opened through, never truncated).
     /// </summary>
     public static DataFolderLock? TryTake(string folder, out bool held, out string? error)
     {
         held = false;
         error = null;
         var path = Path.Combine(folder, FileName);
+        FileStream? stream = null;
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            stream = FolderFile.OpenForWriting(path, FolderFile.Use.Lock);
+            if (OperatingSystem.IsLinux() && !NoFollowOpen.TryLock(stream.SafeFileHandle, path))
+            {
+                stream.Dispose();
+                held = true;
+                return null;
+            }
             try
             {
                 stream.SetLength(0);
@@ -41,11 +49,13 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when ((e.HResult & 0xFFFF) == Refused)
         {
+            stream?.Dispose();
             held = true;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            stream?.Dispose();
             error = e.Message;
             return null;
         }

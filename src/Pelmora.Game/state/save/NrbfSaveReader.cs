@@ -1,3 +1,4 @@
+using Pelmora.Engine;
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using static Pelmora.Game.NrbfSaveShapes;

@@ -1,3 +1,5 @@
+using Pelmora.Engine;
+
 namespace Pelmora.Game;
 
 /// <summary>A file that saves replace, with the temporary file and folder its writes use, worked out once.</summary>

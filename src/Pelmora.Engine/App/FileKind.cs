@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Pelmora.Game;
+namespace Pelmora.Engine;
 
 /// <summary>
 /// What stands at a path, asked of the system without opening it: opening a named pipe waits for a writer and
