@@ -11,10 +11,14 @@ namespace Pelmora.Engine;
 /// </summary>
 public static class InputScript
 {
+    /// <summary>The largest input file read: an hour of play with an event on every frame fits well under it.</summary>
+    public const long MaxBytes = 16 << 20;
+
+    /// <summary>Reads and queues a file; a file that cannot be read (missing, not a regular file, too large) throws too.</summary>
     public static void Load(string file, QueuedInput into)
     {
         string[] lines;
-        try { lines = File.ReadAllLines(file); }
+        try { lines = FolderFile.ReadText(file, MaxBytes).Split('\n'); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FormatException($"{file}: cannot read input file: {e.Message}");

@@ -19,6 +19,8 @@ public static class KeyNames
         key = Key.None;
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) { key = Key.Digit0 + (name[0] - '0'); return true; }
         if (name.Length == 1 && char.IsAsciiLetterUpper(name[0])) { key = Key.A + (name[0] - 'A'); return true; }
-        return name.Length > 1 && Enum.TryParse(name, ignoreCase: false, out key) && key != Key.None;
+        // Enum.TryParse also takes numbers ("999", "-1") and lists ("A, B"): only a key's own name counts
+        return name.Length > 1 && char.IsAsciiLetter(name[0]) && name.All(char.IsAsciiLetterOrDigit)
+            && Enum.TryParse(name, ignoreCase: false, out key) && Enum.IsDefined(key) && key != Key.None;
     }
 }

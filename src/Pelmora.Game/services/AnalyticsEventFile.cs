@@ -8,10 +8,14 @@ namespace Pelmora.Game;
 /// The desktop's record of analytics events: one JSON line per event and service
 /// ({"time":…,"service":…,"name":…}) appended to "analytics.jsonl" in the data folder. A write that fails
 /// (no data folder, disk trouble) costs only that event: one line in the debug log, and the game goes on.
+/// The file is kept under <see cref="MaxBytes"/>: an event that would pass it first moves the file to
+/// "analytics-prev.jsonl" (replacing the one before), so at most two files' worth is ever kept. The file is never
+/// written through a link.
 /// </summary>
 public sealed class AnalyticsEventFile
 {
-    public const string FileName = "analytics.jsonl";
+    public const string FileName = "analytics.jsonl", PreviousFileName = "analytics-prev.jsonl";
+    public const long MaxBytes = 4 << 20;
 
     readonly AppServices app;
     readonly DebugLog log;
@@ -32,7 +36,23 @@ public sealed class AnalyticsEventFile
         {
             if (!app.HasDataPath) throw new IOException("this run has no data folder");
             Directory.CreateDirectory(app.DataPath); // it may have been deleted during play
-            File.AppendAllText(Path.Combine(app.DataPath, FileName), Line(GameClock.Now, service, eventName));
+            var path = Path.Combine(app.DataPath, FileName);
+            var bytes = Encoding.UTF8.GetBytes(Line(GameClock.Now, service, eventName));
+            var stream = FolderFile.OpenForWriting(path, FolderFile.Use.Append);
+            try
+            {
+                if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
+                {
+                    stream.Dispose();
+                    File.Move(path, Path.Combine(app.DataPath, PreviousFileName), overwrite: true);
+                    stream = FolderFile.OpenForWriting(path, FolderFile.Use.Append);
+                }
+                stream.Write(bytes);
+            }
+            finally
+            {
+                stream.Dispose();
+            }
             failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

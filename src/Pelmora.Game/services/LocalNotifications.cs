@@ -9,7 +9,7 @@ namespace Pelmora.Game;
 /// the registered channels and the one pending reminder in "reminder.json" in the data folder: scheduling
 /// replaces the pending one, cancelling removes it, and a reminder whose time has come is taken once, on
 /// the next start, to be shown in the game. A damaged file costs only the reminder: one line in the debug
-/// log, and the next schedule writes a sound file. Without a data folder it keeps everything in memory.
+/// log, and the file is replaced by an empty one. Without a data folder it keeps everything in memory.
 /// </summary>
 public sealed class LocalNotifications
 {
@@ -66,20 +66,25 @@ public sealed class LocalNotifications
 
     void Load()
     {
-        if (PathOrNull is not { } path || !File.Exists(path)) return;
+        if (PathOrNull is not { } path || !Path.Exists(path)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not a JSON object");
+            var text = FolderFile.ReadText(path, FolderFile.MaxSettingsBytes);
+            var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+                ?? throw new JsonException("not a JSON object");
             foreach (var c in root["channels"] as JsonArray ?? new JsonArray())
                 channels.Add(new NotificationChannel(Text(c, "id"), Text(c, "name"), Text(c, "description"), (int?)c?["importance"] ?? 0));
             if (root["pending"] is JsonObject p)
                 pending = new ScheduledNotification(Text(p, "title"), Text(p, "text"), DateTime.Parse(Text(p, "fireTime"), null, System.Globalization.DateTimeStyles.RoundtripKind), Text(p, "channel"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException
+            or InvalidOperationException or ArgumentException or OverflowException or InvalidCastException)
         {
             channels.Clear();
             pending = null;
-            log.Warning($"{path}: the reminder file is damaged ({e.Message}); it is written anew at the next reminder");
+            log.Warning($"{path}: the reminder file is damaged ({e.Message}); it is replaced by an empty one");
+            // left as it is, it would fail again at every start and keep every later reminder from being read
+            Store();
         }
     }
 
@@ -102,9 +107,7 @@ public sealed class LocalNotifications
         try
         {
             // a whole new file replaces the old one, so a crash mid-write leaves the old reminder
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temp, path, overwrite: true);
+            FolderFile.ReplaceText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -36,25 +36,40 @@ public static class SettingsSection
         return values;
     }
 
-    /// <summary>The string values of one section of the file; empty when the file is missing or unreadable.</summary>
+    /// <summary>
+    /// The string values of one section of the file; empty when the file is missing or unreadable (not a regular
+    /// file, larger than <see cref="FolderFile.MaxSettingsBytes"/>, not JSON). A value that is not a string, or a
+    /// string that is not text (a lone surrogate), is named in the log and left out; the rest of the section holds.
+    /// </summary>
     static Dictionary<string, string> ReadFile(string path, string section, DebugLog log)
     {
         var values = new Dictionary<string, string>();
         try
         {
-            if (!File.Exists(path)) return values;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (!Path.Exists(path)) return values;
+            using var doc = JsonDocument.Parse(FolderFile.ReadText(path, FolderFile.MaxSettingsBytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             if (!doc.RootElement.TryGetProperty(section, out var items)) return values;
             if (items.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{section}\" is not an object");
             foreach (var item in items.EnumerateObject())
             {
-                if (item.Value.ValueKind != JsonValueKind.String) throw new JsonException($"\"{section}.{item.Name}\" is not a string");
-                values[item.Name] = item.Value.GetString()!;
+                string? name = null, value = null;
+                try
+                {
+                    name = item.Name;
+                    if (item.Value.ValueKind == JsonValueKind.String) value = item.Value.GetString();
+                }
+                catch (InvalidOperationException) { } // an escape that is no text, such as a lone surrogate
+                if (name == null || value == null)
+                {
+                    log.Warning($"{path}: \"{section}.{TerminalText.Escape(name ?? "?")}\" is not a string of text; the default is used");
+                    continue;
+                }
+                values[name] = value;
             }
             return values;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             log.Warning($"{path} skipped: {e.Message}");
             return new Dictionary<string, string>();

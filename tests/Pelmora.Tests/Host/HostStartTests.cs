@@ -37,6 +37,29 @@ public sealed class HostStartTests : IDisposable
         Assert.False(Directory.Exists(In("new")));
     }
 
+    /// <summary>Input files that are refused before anything is touched: the text of a line, or what the file is.</summary>
+    [Theory]
+    [InlineData("0 key 999", "unknown key '999'")]
+    [InlineData("0 key -1", "unknown key '-1'")]
+    [InlineData("0 key A,B", "unknown key 'A,B'")]
+    [InlineData("0 key \u001b[2J\u001b]0;title\u0007", "unknown key '\\x1B[2J\\x1B]0;title\\x07'")]
+    [InlineData("pipe", "is a named pipe")]
+    [InlineData("device", "is a character device")]
+    public void An_input_file_that_cannot_be_replayed_ends_with_status_2_and_touches_nothing(string content, string said)
+    {
+        var input = In("input.txt");
+        if (content == "pipe") { using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [input])!; mkfifo.WaitForExit(); }
+        else if (content == "device") File.CreateSymbolicLink(input, "/dev/zero");
+        else File.WriteAllText(input, content + "\n");
+        var (code, stdout, stderr) = GameProcess.Run("--headless", "--frames", "5", "--data-dir", In("data"), "--input", input);
+        Assert.Equal((2, ""), (code, stdout));
+        var first = stderr.Split('\n')[0];
+        Assert.StartsWith("pelmora: " + input, first);
+        Assert.Contains(said, first);
+        Assert.DoesNotContain(stderr, c => char.IsControl(c) && c != '\n');
+        Assert.False(Directory.Exists(In("data")));
+    }
+
     [Fact]
     public void A_data_folder_that_cannot_be_created_lets_the_game_play_and_exit_normally()
     {
