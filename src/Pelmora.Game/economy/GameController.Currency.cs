@@ -60,6 +60,17 @@ public sealed partial class GameController
         return true;
     }
 
+    /// <summary>
+    /// A purchase with diamonds: <paramref name="grant"/> hands over what is bought just before the spend saves,
+    /// so that one save holds both the diamonds spent and the thing bought; a crash keeps neither or both.
+    /// </summary>
+    public bool SpendDiamondFor(int count, Action grant)
+    {
+        if (GameMaster.diamond < count) return false;
+        grant();
+        return SpendDiamond(count);
+    }
+
     /// <summary>Adds product units and their total sale worth.</summary>
     public void AddWeed(int count, int wealth)
     {

@@ -59,18 +59,21 @@ public abstract class ShopTab : Component
         SetAll();
     }
 
-    /// <summary>Grants the item after a video, or for its diamonds; then wears it.</summary>
+    /// <summary>Grants the item after a video, or for its diamonds (in the spend's own save); then wears it.</summary>
     public virtual void Buy(ShopButton b, bool isRV)
     {
-        bool granted = isRV || this.Live(GameController._instance)?.SpendDiamond(b.diamondAmount) == true;
-        if (granted)
-        {
-            this.Live(VibrationManager._instance)?.Vibrate(TapticModel.success);
-            currentNum = b.num;
-            if (!IsOwned(b.num)) Owned.Add(b.num);
-        }
+        bool granted = true;
+        if (isRV) Grant(b);
+        else granted = this.Live(GameController._instance)?.SpendDiamondFor(b.diamondAmount, () => Grant(b)) == true;
+        if (granted) this.Live(VibrationManager._instance)?.Vibrate(TapticModel.success);
         SetAll();
         Shop?.OnSelect(b);
+    }
+
+    void Grant(ShopButton b)
+    {
+        currentNum = b.num;
+        if (!IsOwned(b.num)) Owned.Add(b.num);
     }
 
     public virtual bool IsItemLeft() => buttons.Any(b => !IsOwned(b.num));

@@ -75,9 +75,10 @@ public class BuyableObject : Component
     /// <summary>
     /// Puts the remaining price into the game state without writing the file. Every payment step does it,
     /// in the same frame as the purse is charged, so whatever save comes next (the trickle's own, the
-    /// autosave, the one at quitting) holds the wallet and the remainder of the same moment.
+    /// autosave, the one at quitting) holds the wallet and the remainder of the same moment; a diamond
+    /// purchase does it before its spend saves.
     /// </summary>
-    void Remember()
+    public void Remember()
     {
         int value = coinToOpen > 0 ? coinToOpen : diamondToOpen > 0 ? diamondToOpen : 0;
         (GameMaster.buildings ??= new Dictionary<string, int>())[buildingName] = value;

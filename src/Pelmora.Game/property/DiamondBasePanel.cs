@@ -68,8 +68,8 @@ public sealed class DiamondBasePanel : Component
             var body = player.body ?? player.Transform;
             particles.BunchOfDeposite(body.Position + new Vector3(0f, BurstHeight, 0f), building.Transform, price, CollectModel.diamond, true);
         }
-        if (!controller.SpendDiamond(price)) return;
-        building.diamondToOpen = 0;
+        // the building is handed over in the spend's own save
+        if (!controller.SpendDiamondFor(price, () => { building.diamondToOpen = 0; building.Remember(); })) return;
         building.SetText();
         building.CanOpenNow(true);
         controller.CheckRank(building.buildName);
