@@ -32,7 +32,7 @@ public sealed partial class LevelController
         ReportToJob(house);
         Count(static a => a.houseCount++);
         if (ratePop) return;
-        GameMaster.rateCount += 1;
+        GameMaster.rateCount = Saturating.Add(GameMaster.rateCount, 1);
         if (GameMaster.rateCount < DoorsBeforeRating || GameMaster.rate) return;
         Hud?.ShowRatePanel();
         GameMaster.rateCount = 0;

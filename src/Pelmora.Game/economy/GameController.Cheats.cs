@@ -19,7 +19,7 @@ public sealed partial class GameController
     public void CheatRank()
     {
         if (!TestMode) return;
-        GameMaster.characterLevel += 1;
+        GameMaster.characterLevel = Saturating.Add(GameMaster.characterLevel, 1);
         GameMaster.characterLevelProgress = 0;
         Hud?.SetLevelBar();
     }

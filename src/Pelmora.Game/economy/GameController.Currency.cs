@@ -6,7 +6,7 @@ namespace Pelmora.Game;
 /// <summary>
 /// The wallet and the stocks: every change goes through these, which keep the HUD counters, the rank
 /// progress, the task counters and the floating texts in step. A spend that cannot be afforded returns
-/// false and changes nothing. Counts are not checked for sign or overflow.
+/// false and changes nothing. Additions stop at the largest number instead of wrapping.
 /// </summary>
 public sealed partial class GameController
 {
@@ -23,7 +23,7 @@ public sealed partial class GameController
 
     public void AddCoin(int count)
     {
-        GameMaster.money += count;
+        GameMaster.money = Saturating.Add(GameMaster.money, count);
         AddRankProgress(count);
         var hud = Hud;
         if (hud != null)
@@ -46,7 +46,7 @@ public sealed partial class GameController
     /// <summary>Diamonds always show all their digits.</summary>
     public void AddDiamond(int count)
     {
-        GameMaster.diamond += count;
+        GameMaster.diamond = Saturating.Add(GameMaster.diamond, count);
         if (Hud is { } hud) WindowManager.SetText(hud.diamondTxt, Digits(GameMaster.diamond));
     }
 
@@ -76,8 +76,8 @@ public sealed partial class GameController
     {
         if (count > 0) FloatingText(WeedIcon + Digits(count));
         if (LiveCounters is { } counters) counters.collectWeed += count;
-        GameMaster.weed += count;
-        GameMaster.weedWealth += wealth;
+        GameMaster.weed = Saturating.Add(GameMaster.weed, count);
+        GameMaster.weedWealth = Saturating.Add(GameMaster.weedWealth, wealth);
         if (Hud is { } hud)
         {
             WindowManager.SetText(hud.weedText, AbbrevationUtility.AbbreviateNumber(GameMaster.weed));
@@ -100,7 +100,7 @@ public sealed partial class GameController
     {
         if (count > 0) FloatingText(FurnitureIcon + Digits(count));
         if (LiveCounters is { } counters) counters.collectFurniture += count;
-        GameMaster.furniture += count;
+        GameMaster.furniture = Saturating.Add(GameMaster.furniture, count);
         if (Hud is { } hud) WindowManager.SetText(hud.furnitureText, AbbrevationUtility.AbbreviateNumber(GameMaster.furniture));
     }
 

@@ -14,14 +14,14 @@ public sealed partial class GameController
     /// <summary>Money to earn from progress 0 to the next rank: 2000 at rank 1, 300 more per rank.</summary>
     public int NextLevelCount => NextLevelCountFor(GameMaster.characterLevel);
 
-    public static int NextLevelCountFor(int rank) => 300 * rank + 1700;
+    public static int NextLevelCountFor(int rank) => (int)Math.Min(300L * rank + 1700, int.MaxValue);
 
     /// <summary>Earned money counts towards the rank; at most one rank per credit, the excess is dropped.</summary>
     void AddRankProgress(int count)
     {
-        GameMaster.characterLevelProgress += count;
+        GameMaster.characterLevelProgress = Saturating.Add(GameMaster.characterLevelProgress, count);
         if (GameMaster.characterLevelProgress < NextLevelCount) return;
-        GameMaster.characterLevel += 1;
+        GameMaster.characterLevel = Saturating.Add(GameMaster.characterLevel, 1);
         GameMaster.characterLevelProgress = 0;
         AddDiamond(RankDiamonds(GameMaster.characterLevel));
         Hud?.ShowRankPanel();

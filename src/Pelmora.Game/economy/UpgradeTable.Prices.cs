@@ -36,7 +36,7 @@ public sealed partial class UpgradeTable
     public void UpgradeSpeed() { GameMaster.speedLevel = Next(GameMaster.speedLevel); Save(); }
     public void UpgradeBagCap() { GameMaster.bagMoneyCap = Next(GameMaster.bagMoneyCap); Save(); }
 
-    static int Next(int level) => Math.Min(level + 1, MaxLevel);
+    static int Next(int level) => Math.Min(level, MaxLevel - 1) + 1;
 
     void Save() => this.Live(GameMaster._Instance)?.Save();
 }

@@ -118,9 +118,13 @@ public sealed partial class GameMaster : Component, ISaveState
         data.taskAnal = taskAnal;
     }
 
-    /// <summary>Copies the record into the state, its date included; the state takes over its maps and lists.</summary>
+    /// <summary>
+    /// Copies the record into the state, its date included; the state takes over its maps and lists. Numbers
+    /// outside their range are first brought to the nearest valid one.
+    /// </summary>
     public void Load(PlayerData data)
     {
+        SavedRanges.Apply(data);
         mainLevel = data.mainLevel;
         characterLevel = data.characterLevel;
         characterLevelProgress = data.characterLevelProgress;
