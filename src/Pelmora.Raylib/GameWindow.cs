@@ -264,9 +264,22 @@ public sealed class GameWindow : IDisposable
         var image = LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-            if (dir != null) Directory.CreateDirectory(dir);
-            if (!ExportImage(image, file)) throw new IOException($"could not write {file}");
+            var full = Path.GetFullPath(file);
+            var dir = Path.GetDirectoryName(full) ?? ".";
+            Directory.CreateDirectory(dir);
+            // written beside it and renamed over it, so a link standing at the name is replaced, not written through;
+            // the temporary name keeps the extension, which tells raylib the format
+            var temp = Path.Combine(dir, "." + Path.GetFileNameWithoutExtension(full) + ".tmp" + Path.GetExtension(full));
+            File.Delete(temp);
+            try
+            {
+                if (!ExportImage(image, temp)) throw new IOException($"could not write {file}");
+                File.Move(temp, full, overwrite: true);
+            }
+            finally
+            {
+                if (File.Exists(temp)) File.Delete(temp);
+            }
         }
         finally
         {

@@ -6,6 +6,7 @@ namespace Pelmora.Game;
 /// over the old one (one rename on Linux) and the folder itself is flushed so the rename is kept. A write that
 /// fails removes its temporary file and leaves the old file as it was. A symbolic link is written through to the
 /// file it names, and anything that is not a regular file (a device, a pipe, a folder) is refused, never replaced.
+/// The temporary file is always created new, never opened through a link.
 /// </summary>
 public static class SaveFile
 {
@@ -22,7 +23,10 @@ public static class SaveFile
         try
         {
             fault?.Invoke(SaveStep.CreateTemp);
-            using (var stream = new FileStream(target.TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            // a leftover temporary file, or a link planted by its name, goes first: an exclusive create never
+            // follows a link, so the new bytes cannot be written through one to a file elsewhere
+            File.Delete(target.TempPath);
+            using (var stream = new FileStream(target.TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fault?.Invoke(SaveStep.Write);
                 stream.Write(bytes);

@@ -4,12 +4,13 @@ using Pelmora.Engine;
 namespace Pelmora.Tests.Host;
 
 /// <summary>
-/// A "Pelmora.lock" that cannot be taken as a lock: a folder, a named pipe, a link to a file elsewhere. The game
-/// refuses to start with one line and status 1, touches nothing the link names and writes no save, since without
-/// the lock a second game could play on the same save.
+/// A data folder set up to make the game write elsewhere or collide with a second game. A "Pelmora.lock" that
+/// cannot be taken as a lock (a folder, a named pipe, a link) refuses the start with one line and status 1 and
+/// no save, since without the lock a second game could play on the same save. Links planted by the names of the
+/// files the game writes never reach the files they name.
 /// </summary>
 [Collection("Serial")]
-public sealed class DataFolderLockTests : IDisposable
+public sealed class DataFolderSafetyTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("pelmora-lock-").FullName;
 
@@ -46,6 +47,33 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, "Pelmora.dat")), "a game without the lock wrote a save");
         if (blocker == "link") Assert.Equal("someone else's file", File.ReadAllText(victim));
         if (blocker == "dangling link") Assert.False(File.Exists(victim), "the lock was created through a dangling link");
+    }
+
+    [Fact]
+    public void Links_planted_by_the_names_the_game_writes_never_reach_the_files_they_name()
+    {
+        var data = In("data");
+        var outside = In("outside");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(outside);
+        string[] names = ["Pelmora.dat.tmp", "PelmoraBackup.dat.tmp", "reminder.json.tmp", "analytics.jsonl", "Player-prev.log"];
+        foreach (var name in names)
+        {
+            File.WriteAllText(Path.Combine(outside, name), "someone else's file");
+            File.CreateSymbolicLink(Path.Combine(data, name), Path.Combine(outside, name));
+        }
+        // a dangling link: a plain create would make the file it names
+        File.CreateSymbolicLink(Path.Combine(data, "Player.log"), Path.Combine(outside, "created.log"));
+
+        // 400 frames pass the 3 s autosave; a second run rotates the log over the planted Player-prev.log
+        for (int run = 0; run < 2; run++)
+        {
+            var (code, _, stderr) = GameProcess.Run("--headless", "--frames", "400", "--data-dir", data);
+            Assert.True(code == 0, stderr);
+        }
+        Assert.All(names, name => Assert.Equal("someone else's file", File.ReadAllText(Path.Combine(outside, name))));
+        Assert.False(File.Exists(Path.Combine(outside, "created.log")), "the log was created through a dangling link");
+        Assert.True(File.Exists(Path.Combine(data, "Pelmora.dat")));
     }
 
     public void Dispose()
