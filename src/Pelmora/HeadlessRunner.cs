@@ -10,7 +10,8 @@ public static class HeadlessRunner
     public static int Run(Options options, TextWriter stdout, TextWriter stderr)
     {
         using var host = GameHost.Create(options);
-        return host.Guard(() => Play(host, options, stdout), stderr);
+        using var signals = new QuitSignals(host.World.App);
+        return signals.ExitCode(host.Guard(() => Play(host, options, stdout), stderr));
     }
 
     static int Play(GameHost host, Options options, TextWriter stdout)

@@ -14,10 +14,11 @@ public static class WindowRunner
         if (options.BenchRender) return RunRenderBench(options, Console.Out);
         if (options.BenchGame) return GameBench.Run(options, Console.Out, stderr);
         using var host = GameHost.Create(options);
-        return host.Guard(() => Play(host, options), stderr);
+        using var signals = new QuitSignals(host.World.App);
+        return signals.ExitCode(host.Guard(() => Play(host, options, stderr), stderr));
     }
 
-    static int Play(GameHost host, Options options)
+    static int Play(GameHost host, Options options, TextWriter stderr)
     {
         if (options.TestScene) UseTestCity(host.World);
         var scripted = options.InputFile != null ? host.World.InputSource : null;
@@ -31,6 +32,13 @@ public static class WindowRunner
             Width = options.ScreenGiven ? options.ScreenWidth : saved?.Width ?? 540,
             Height = options.ScreenGiven ? options.ScreenHeight : saved?.Height ?? 960,
             Placement = saved,
+        });
+        // a lost display ends the process from inside Xlib: the game is saved first, as at a normal quit
+        DisplayLoss.Install(() =>
+        {
+            host.Log.Warning("the display was lost; the game is saved and ends");
+            host.Shutdown();
+            stderr.WriteLine("pelmora: the display was lost; the game was saved");
         });
         // an input file plays instead of the mouse and keyboard as in a headless run: frame by frame on the
         // fixed frame time, not the wall clock (the window then takes no notice of the focus either), and on

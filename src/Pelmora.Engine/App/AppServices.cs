@@ -21,8 +21,12 @@ public sealed class AppServices
 
     /// <summary>Started with --dev: the developer shortcuts act.</summary>
     public bool Developer { get; set; }
-    public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
+
+    volatile bool quitRequested;
+
+    /// <summary>Set by the game, the window's close button, or a signal on another thread.</summary>
+    public bool QuitRequested => quitRequested;
+    public void Quit() => quitRequested = true;
 
     public void RequestScreenshot(string file) => screenshots.Enqueue(file);
 

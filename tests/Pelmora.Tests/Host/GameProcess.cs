@@ -30,6 +30,9 @@ internal sealed class GameProcess : IDisposable
 
     public static string Program => typeof(Pelmora.Entry).Assembly.Location;
 
+    /// <summary>The process id, to send the game a signal.</summary>
+    public int Id => process.Id;
+
     /// <summary>Starts the game and leaves it running (to be killed, or waited for).</summary>
     public static GameProcess Start(params string[] args) => new(Program, args);
 
