@@ -137,9 +137,14 @@ public sealed class HostStartTests : IDisposable
         var data = In("data");
         var options = Options.Parse(["--headless", "--frames", "120", "--data-dir", data]);
         var stderr = new StringWriter();
+        // the log's own terminal is the process's standard error: the trace must not reach it
+        var terminal = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(terminal);
         int code;
-        using (var host = GameHost.Create(options))
+        try
         {
+            using var host = GameHost.Create(options);
             code = host.Guard(() =>
             {
                 for (int i = 0; i < options.Frames; i++) host.World.RunFrame(options.FrameTime);
@@ -147,7 +152,11 @@ public sealed class HostStartTests : IDisposable
                 throw new InvalidOperationException("the picture could not be drawn");
             }, stderr);
         }
-        Assert.Equal(1, code);
+        finally
+        {
+            Console.SetError(standardError);
+        }
+        Assert.Equal((1, ""), (code, terminal.ToString()));
         var line = Assert.Single(stderr.ToString().TrimEnd('\n').Split('\n'));
         Assert.Contains("pelmora: the game stopped on an unexpected error (InvalidOperationException: the picture could not be drawn)", line);
         Assert.EndsWith(Path.Combine(data, "Player.log"), line);
