@@ -15,7 +15,7 @@ public sealed class QuitSignals : IDisposable
 
     public QuitSignals(AppServices app)
     {
-        // Windows maps Ctrl+C and closing the console onto SIGINT and SIGQUIT-like events; SIGHUP is the console's close
+        // on Windows Ctrl+C arrives as SIGINT and closing the console as SIGHUP
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             registrations.Add(PosixSignalRegistration.Create(signal, context =>
