@@ -6,8 +6,9 @@ namespace Pelmora.Engine;
 /// <summary>
 /// One section of "settings.json" in the data folder, read and written by the game itself (the window's
 /// place, the frame-rate readout). Writing a section keeps every other section and key of the file as it
-/// was, and replaces the file in one step; a file that is not a JSON object is left alone and named in
-/// the log, so nothing the deployment wrote there is lost.
+/// was, and replaces the file in one step through a fresh temporary file (never written through a link); a
+/// file that is not a JSON object (or not a regular file of at most 1 MB, or with a key twice) is left alone
+/// and named in the log, so nothing the deployment wrote there is lost.
 /// </summary>
 public static class SettingsFile
 {
@@ -31,12 +32,11 @@ public static class SettingsFile
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-            File.Move(temp, path, overwrite: true);
+            FolderFile.ReplaceText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // a string that is no text (a lone surrogate escape) cannot be written back
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             log?.Warning($"{path} could not be written: {e.Message}");
             return false;
@@ -48,11 +48,12 @@ public static class SettingsFile
         damaged = false;
         try
         {
-            if (!File.Exists(path)) return null;
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject root) return root;
+            if (!Path.Exists(path)) return null;
+            var text = FolderFile.ReadText(path, FolderFile.MaxSettingsBytes);
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is JsonObject root) return root;
             throw new JsonException("the top level is not an object");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             damaged = true;
             log?.Warning($"{path} skipped: {e.Message}");

@@ -24,11 +24,11 @@ public sealed class QuitSignalTests : IDisposable
     [InlineData("HUP", 1)]
     public void A_signal_saves_the_game_as_at_a_normal_quit_and_then_ends_it(string signal, int number)
     {
-        // the debug key C adds 30 furniture every half second: the save shows how far the run got
+        // the developer key C adds 30 furniture every half second: the save shows how far the run got
         var input = In("input.txt");
         File.WriteAllLines(input, Enumerable.Range(0, 20_000).Select(i => (i * 30).ToString(CultureInfo.InvariantCulture) + " key C"));
         var data = In("signalled");
-        using var game = GameProcess.Start("--headless", "--frames", "600000", "--data-dir", data, "--input", input);
+        using var game = GameProcess.Start("--headless", "--dev", "--frames", "600000", "--data-dir", data, "--input", input);
         var waited = Stopwatch.StartNew();
         while (!File.Exists(Path.Combine(data, "Pelmora.dat")) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
         Thread.Sleep(1500);
@@ -40,7 +40,7 @@ public sealed class QuitSignalTests : IDisposable
 
         // the same input over exactly the frames played, ended normally, is the save a signal must leave
         var whole = In("whole");
-        Assert.Equal(0, GameProcess.Run("--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", whole, "--input", input).code);
+        Assert.Equal(0, GameProcess.Run("--headless", "--dev", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", whole, "--input", input).code);
         Assert.True(Furniture(whole) > 0);
         Assert.Equal(Furniture(whole), Furniture(data));
     }

@@ -70,6 +70,8 @@ public sealed class DataFileLimitTests : IDisposable
         Plant(In(SettingsSection.FileName), what);
         var read = await Task.Run(() => VideoSettings.Read(NoEnv, folder, log)).WaitAsync(TimeSpan.FromSeconds(20));
         Assert.Equal("", read.SdkKey);
+        // the game's own sections (the window's place) are read the same way
+        Assert.Null(await Task.Run(() => SettingsFile.ReadSection(folder, "window", log)).WaitAsync(TimeSpan.FromSeconds(20)));
         Assert.True(log.Contains(word), string.Join("\n", log.Tail));
     }
 
@@ -116,6 +118,31 @@ public sealed class DataFileLimitTests : IDisposable
             Assert.Equal("someone else's file", File.ReadAllText(victim));
             Assert.False(File.Exists(Path.Combine(outside, "absent.jsonl")), "an event was written through a link");
             Assert.Contains("daily", File.ReadAllText(In(LocalNotifications.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_settings_section_is_written_past_a_planted_temporary_link_and_a_file_with_a_key_twice_is_left_alone()
+    {
+        var outside = Directory.CreateTempSubdirectory("pelmora-outside-").FullName;
+        try
+        {
+            var victim = Path.Combine(outside, "victim.txt");
+            File.WriteAllText(victim, "someone else's file");
+            File.CreateSymbolicLink(In(SettingsSection.FileName + ".tmp"), victim);
+            Assert.True(SettingsFile.WriteSection(folder, "hud", new System.Text.Json.Nodes.JsonObject { ["showFps"] = true }, log));
+            Assert.Equal("someone else's file", File.ReadAllText(victim));
+            Assert.Contains("showFps", File.ReadAllText(In(SettingsSection.FileName)));
+
+            const string twice = """{"hud": {"showFps": true}, "hud": {"showFps": false}}""";
+            File.WriteAllText(In(SettingsSection.FileName), twice);
+            Assert.Null(SettingsFile.ReadSection(folder, "hud", log));
+            Assert.False(SettingsFile.WriteSection(folder, "window", new System.Text.Json.Nodes.JsonObject { ["width"] = 540 }, log));
+            Assert.Equal(twice, File.ReadAllText(In(SettingsSection.FileName)));
         }
         finally
         {
