@@ -15,8 +15,18 @@ public sealed class DataFileLimitTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("pelmora-files-").FullName;
     readonly DebugLog log = new();
+    // where planted links point: nothing the game writes may reach it
+    readonly string outside = Directory.CreateTempSubdirectory("pelmora-outside-").FullName;
 
     string In(string name) => Path.Combine(folder, name);
+
+    /// <summary>A file outside the data folder that is not the game's.</summary>
+    string Victim()
+    {
+        var victim = Path.Combine(outside, "victim.txt");
+        File.WriteAllText(victim, "someone else's file");
+        return victim;
+    }
 
     static string NoEnv(string _) => "";
 
@@ -105,49 +115,31 @@ public sealed class DataFileLimitTests : IDisposable
     [Fact]
     public void A_link_planted_as_the_reminder_temporary_file_is_not_written_through()
     {
-        var outside = Directory.CreateTempSubdirectory("pelmora-outside-").FullName;
-        try
-        {
-            var victim = Path.Combine(outside, "victim.txt");
-            File.WriteAllText(victim, "someone else's file");
-            File.CreateSymbolicLink(In(LocalNotifications.FileName + ".tmp"), victim);
-            File.CreateSymbolicLink(In(AnalyticsEventFile.FileName), Path.Combine(outside, "absent.jsonl"));
-            var layer = new LocalNotifications(new AppServices(folder), log);
-            layer.RegisterChannel(new NotificationChannel("daily", "Daily", "d", 3));
-            new AnalyticsEventFile(new AppServices(folder), log).Append("stats", "Start");
-            Assert.Equal("someone else's file", File.ReadAllText(victim));
-            Assert.False(File.Exists(Path.Combine(outside, "absent.jsonl")), "an event was written through a link");
-            Assert.Contains("daily", File.ReadAllText(In(LocalNotifications.FileName)));
-        }
-        finally
-        {
-            Directory.Delete(outside, recursive: true);
-        }
+        var victim = Victim();
+        File.CreateSymbolicLink(In(LocalNotifications.FileName + ".tmp"), victim);
+        File.CreateSymbolicLink(In(AnalyticsEventFile.FileName), Path.Combine(outside, "absent.jsonl"));
+        var layer = new LocalNotifications(new AppServices(folder), log);
+        layer.RegisterChannel(new NotificationChannel("daily", "Daily", "d", 3));
+        new AnalyticsEventFile(new AppServices(folder), log).Append("stats", "Start");
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        Assert.False(File.Exists(Path.Combine(outside, "absent.jsonl")), "an event was written through a link");
+        Assert.Contains("daily", File.ReadAllText(In(LocalNotifications.FileName)));
     }
 
     [Fact]
     public void A_settings_section_is_written_past_a_planted_temporary_link_and_a_file_with_a_key_twice_is_left_alone()
     {
-        var outside = Directory.CreateTempSubdirectory("pelmora-outside-").FullName;
-        try
-        {
-            var victim = Path.Combine(outside, "victim.txt");
-            File.WriteAllText(victim, "someone else's file");
-            File.CreateSymbolicLink(In(SettingsSection.FileName + ".tmp"), victim);
-            Assert.True(SettingsFile.WriteSection(folder, "hud", new System.Text.Json.Nodes.JsonObject { ["showFps"] = true }, log));
-            Assert.Equal("someone else's file", File.ReadAllText(victim));
-            Assert.Contains("showFps", File.ReadAllText(In(SettingsSection.FileName)));
+        var victim = Victim();
+        File.CreateSymbolicLink(In(SettingsSection.FileName + ".tmp"), victim);
+        Assert.True(SettingsFile.WriteSection(folder, "hud", new System.Text.Json.Nodes.JsonObject { ["showFps"] = true }, log));
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        Assert.Contains("showFps", File.ReadAllText(In(SettingsSection.FileName)));
 
-            const string twice = """{"hud": {"showFps": true}, "hud": {"showFps": false}}""";
-            File.WriteAllText(In(SettingsSection.FileName), twice);
-            Assert.Null(SettingsFile.ReadSection(folder, "hud", log));
-            Assert.False(SettingsFile.WriteSection(folder, "window", new System.Text.Json.Nodes.JsonObject { ["width"] = 540 }, log));
-            Assert.Equal(twice, File.ReadAllText(In(SettingsSection.FileName)));
-        }
-        finally
-        {
-            Directory.Delete(outside, recursive: true);
-        }
+        const string twice = """{"hud": {"showFps": true}, "hud": {"showFps": false}}""";
+        File.WriteAllText(In(SettingsSection.FileName), twice);
+        Assert.Null(SettingsFile.ReadSection(folder, "hud", log));
+        Assert.False(SettingsFile.WriteSection(folder, "window", new System.Text.Json.Nodes.JsonObject { ["width"] = 540 }, log));
+        Assert.Equal(twice, File.ReadAllText(In(SettingsSection.FileName)));
     }
 
     [Fact]
@@ -176,6 +168,9 @@ public sealed class DataFileLimitTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        foreach (var dir in new[] { folder, outside })
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 }
