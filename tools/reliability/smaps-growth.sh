@@ -16,4 +16,4 @@ summarise() {
         END { for (n in rss) printf "%s\t%d\n", n, rss[n] }' "$1"
 }
 join -t $'\t' -a 1 -a 2 -e 0 -o 0,1.2,2.2 <(summarise "$1" | sort -t $'\t' -k1,1) <(summarise "$2" | sort -t $'\t' -k1,1) |
-    awk -F '\t' '{ printf "%9d kB  %9d -> %9d kB  %s\n", $3 - $2, $2, $3, $1 }' | sort -k1,1nr | head -25
+    awk -F '\t' '{ printf "%9d kB  %9d -> %9d kB  %s\n", $3 - $2, $2, $3, $1 }' | sort -k1,1nr

@@ -31,7 +31,7 @@ public sealed class WindowStartTests : IDisposable
         File.WriteAllText(In("file"), "in the way");
         var shot = In("file/shot.png");
         var (code, _, stderr) = GameProcess.Run("--frames", "5", "--screenshot", shot, "--data-dir", In("data"));
-        Assert.Equal(1, code);
+        Assert.True(code == 1, $"status {code}: {stderr}");
         Assert.Contains($"the screenshot {shot} could not be written", stderr);
         Assert.Contains($"the screenshot {shot} could not be written", File.ReadAllText(In("data/Player.log")));
     }
