@@ -147,6 +147,14 @@ public sealed partial class Bot
         return true;
     }
 
+    /// <summary>Walks onto a business's upgrade spot: its panel opens and the cheap levels are bought as it closes.</summary>
+    bool VisitBusinessSpot(GameObject spot)
+    {
+        Ledger.Source = "other";
+        avoid[spot.Path] = s.Minutes + 3;
+        return WalkTo(Goal.Under(spot.Path, spot));
+    }
+
     bool Sell(Buyer buyer)
     {
         Ledger.Source = "production";

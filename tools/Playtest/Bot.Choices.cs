@@ -113,6 +113,39 @@ public sealed partial class Bot
         return best;
     }
 
+    /// <summary>What the stock will sell for: a buyer pays per unit while double money runs, else the stock's worth.</summary>
+    double SaleWorth() => s.Controller.doubleMoney ? GameMaster.weed * (double)Buyer.GoldPerUnit : GameMaster.weedWealth;
+
+    /// <summary>What a claim adds to the sale: its units while double money runs, else the claim's flat worth.</summary>
+    double ClaimWorth(WeedHouse house) => s.Controller.doubleMoney ? house.count * (double)Buyer.GoldPerUnit : WeedHouse.ClaimValue(house.value);
+
+    /// <summary>
+    /// A business upgrade spot on owned land with a level the wallet reaches and that costs at most a quarter
+    /// of the next plot (the rule the panel's purchases follow); each spot is looked at every few minutes.
+    /// </summary>
+    GameObject? BusinessSpot(int? nextPlotPrice)
+    {
+        int limit = Math.Min(GameMaster.money, nextPlotPrice is { } p ? p / 4 : int.MaxValue);
+        foreach (var t in All<WeedUpgradeTrigger>())
+            if (t.current.IsAlive() && Worthwhile(t.GameObject) && WeedLevels(t.current!).Any(price => price <= limit)) return t.GameObject;
+        foreach (var t in All<IdleMoneyTrigger>())
+            if (t.current.IsAlive() && !t.current!.IsShut && Worthwhile(t.GameObject)
+                && Math.Min(Below(t.current.prodSpeed, OfficePanel.ProductionPrice), Below(t.current.capacity, OfficePanel.CapacityPrice)) <= limit) return t.GameObject;
+        return null;
+    }
+
+    bool Worthwhile(GameObject spot) => spot.ActiveInHierarchy && Owned(spot.Transform.Position) && !Avoided(spot.Path);
+
+    static int Below(int level, int price) => level < UpgradeLine.MaxLevel ? level * price : int.MaxValue;
+
+    /// <summary>The production house's next prices that raise what it pays: capacity only matters while a buyer pays per unit.</summary>
+    IEnumerable<int> WeedLevels(WeedHouse h)
+    {
+        yield return Below(h.value, WeedPanel.ValuePrice);
+        yield return Below(h.prodSpeed, WeedPanel.ProductionPrice);
+        if (videos) yield return Below(h.capacity, WeedPanel.CapacityPrice);
+    }
+
     bool OwnsIdleMoney() => All<IdleMoney>().Any(m => !m.IsShut && Owned(m.Transform.Position));
 
     double nextTaskLook;
@@ -166,6 +199,8 @@ public sealed partial class Bot
 
         if (WantedUpgrade(cheapest?.mainBuilding!.coinToOpen) is { } upgrade) { Note("upgrade " + upgrade); return Upgrade(cheapest?.mainBuilding!.coinToOpen); }
 
+        if (BusinessSpot(cheapest?.mainBuilding!.coinToOpen) is { } spot) { Note("business levels " + spot.Path); return VisitBusinessSpot(spot); }
+
         if (JobOffered()) { Note("job"); return TakeJob(); }
 
         // robberies, cars and income side by side: the most money for the time it takes
@@ -193,10 +228,10 @@ public sealed partial class Bot
         }
         foreach (var w in All<WeedTrigger>().Where(w => w.house.IsAlive() && w.GameObject.ActiveInHierarchy && w.house!.count > 0
             && Owned(w.Transform.Position) && !Avoided(w.GameObject.Path)))
-            yield return ("product " + w.GameObject.Path, WeedHouse.ClaimValue(w.house!.value) * (GameMaster.weedCollected ? 1.0 : 0.2) / (Travel(w.Transform.Position) + 2), () => ClaimProduct(w));
+            yield return ("product " + w.GameObject.Path, ClaimWorth(w.house!) * (GameMaster.weedCollected ? 1.0 : 0.2) / (Travel(w.Transform.Position) + 2), () => ClaimProduct(w));
         if (GameMaster.weed > 0 && GameMaster.weedCollected)
             foreach (var b in All<Buyer>().Where(b => !b.done && b.GameObject.ActiveInHierarchy && !Avoided(b.GameObject.Path)))
-                yield return ("sell to " + b.GameObject.Path, GameMaster.weedWealth / (Travel(b.Transform.Position) + 3), () => Sell(b));
+                yield return ("sell to " + b.GameObject.Path, SaleWorth() / (Travel(b.Transform.Position) + 3), () => Sell(b));
         if (GameMaster.furniture > 0)
             foreach (var p in All<PawnShopBuyer>().Where(p => p.GameObject.ActiveInHierarchy && Owned(p.Transform.Position) && !Avoided(p.GameObject.Path)))
                 yield return ("pawn shop", GameMaster.furniture * 19.5 / (Travel(p.Transform.Position) + 3 + GameMaster.furniture * 0.06), () => SellFurniture(p));

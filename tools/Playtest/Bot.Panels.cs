@@ -65,6 +65,7 @@ public sealed partial class Bot
         for (int guard = 0; guard < 20; guard++)
         {
             var lines = panel.GetComponentsInChildren<UpgradeLine>()
+                .Where(l => videos || l is not WeedUpgradeLine { currentName: BusinessLevels.Capacity })
                 .Where(l => l.moneyButton != null && l.moneyButton.ActiveInHierarchy && l.currentAmount <= GameMaster.money
                     && (next == null || l.currentAmount <= next.Value / 4))
                 .OrderBy(l => l.currentAmount).ToList();
