@@ -143,6 +143,7 @@ public sealed partial class Bot
         if (WalkTo(Goal.Under(house.Path, house))) StandUntil(() => false, 1.0);
         if (!WalkTo(Goal.Under(spot.GameObject.Path, spot.GameObject), () => spot.house!.count == 0, source: "production")) return false;
         StandUntil(() => spot.house!.count == 0, 2);
+        if (spot.house!.count == 0) lastClaim[spot.house] = s.Minutes;
         avoid[spot.GameObject.Path] = s.Minutes + 0.5;
         return true;
     }

@@ -113,6 +113,20 @@ public sealed partial class Bot
         return best;
     }
 
+    /// <summary>
+    /// A production house with stock whose claim, taken on the way to the next goal, pays more for the
+    /// extra walk (and the second at its doors) than the goal itself: a player passing by claims.
+    /// </summary>
+    WeedTrigger? OnTheWay(Vector3 goal, double goalPerSecond)
+    {
+        if (!GameMaster.weedCollected) return null;
+        float direct = Travel(goal);
+        return All<WeedTrigger>().Where(w => w.house.IsAlive() && w.GameObject.ActiveInHierarchy && w.house!.count > 0
+                && Owned(w.Transform.Position) && !Avoided(w.GameObject.Path))
+            .Select(w => (w, rate: ClaimWorth(w.house!) / (Math.Max(0, Travel(w.Transform.Position) + Vector3.Distance(w.Transform.Position, goal) * 1.3f / Speed - direct) + 2)))
+            .Where(c => c.rate > goalPerSecond).OrderByDescending(c => c.rate).Select(c => c.w).FirstOrDefault();
+    }
+
     /// <summary>What the stock will sell for: a buyer pays per unit while double money runs, else the stock's worth.</summary>
     double SaleWorth() => s.Controller.doubleMoney ? GameMaster.weed * (double)Buyer.GoldPerUnit : GameMaster.weedWealth;
 
@@ -127,12 +141,17 @@ public sealed partial class Bot
     {
         int limit = Math.Min(GameMaster.money, nextPlotPrice is { } p ? p / 4 : int.MaxValue);
         foreach (var t in All<WeedUpgradeTrigger>())
-            if (t.current.IsAlive() && Worthwhile(t.GameObject) && WeedLevels(t.current!).Any(price => price <= limit)) return t.GameObject;
+            if (t.current.IsAlive() && Worthwhile(t.GameObject) && ClaimedLately(t.current!) && WeedLevels(t.current!).Any(price => price <= limit)) return t.GameObject;
         foreach (var t in All<IdleMoneyTrigger>())
             if (t.current.IsAlive() && !t.current!.IsShut && Worthwhile(t.GameObject)
                 && Math.Min(Below(t.current.prodSpeed, OfficePanel.ProductionPrice), Below(t.current.capacity, OfficePanel.CapacityPrice)) <= limit) return t.GameObject;
         return null;
     }
+
+    /// <summary>When the thief last claimed at each production house: its levels pay only while he claims there.</summary>
+    readonly Dictionary<WeedHouse, double> lastClaim = new();
+
+    bool ClaimedLately(WeedHouse house) => lastClaim.TryGetValue(house, out var at) && s.Minutes - at < 10;
 
     bool Worthwhile(GameObject spot) => spot.ActiveInHierarchy && Owned(spot.Transform.Position) && !Avoided(spot.Path);
 
@@ -205,7 +224,12 @@ public sealed partial class Bot
 
         // robberies, cars and income side by side: the most money for the time it takes
         var best = Options().OrderByDescending(o => o.perSecond).FirstOrDefault();
-        if (best.act != null) { Note(Inv($"{best.what} ({best.perSecond:0.0} $/s)")); return best.act(); }
+        if (best.act != null)
+        {
+            if (OnTheWay(best.at, best.perSecond) is { } claim) { Note("product on the way " + claim.GameObject.Path); return ClaimProduct(claim); }
+            Note(Inv($"{best.what} ({best.perSecond:0.0} $/s)"));
+            return best.act();
+        }
 
         // nothing to rob for now: pay what the wallet holds into the cheapest plot, in instalments
         if (cheapest != null && GameMaster.money > 0) { Note("pay " + cheapest.GameObject.Path); return PayFor(cheapest); }
@@ -214,26 +238,26 @@ public sealed partial class Bot
     }
 
     /// <summary>What could be done now for money, each with the dollars a second it is expected to bring.</summary>
-    IEnumerable<(string what, double perSecond, Func<bool> act)> Options()
+    IEnumerable<(string what, double perSecond, Func<bool> act, Vector3 at)> Options()
     {
-        foreach (var i in Robbable()) yield return ("rob " + i.GameObject.Path, Score(i), () => Rob(i));
-        foreach (var c in Stealable()) yield return ("car " + c.GameObject.Path, CarScore(c), () => StealCar(c));
+        foreach (var i in Robbable()) yield return ("rob " + i.GameObject.Path, Score(i), () => Rob(i), i.trigger!.Transform.Position);
+        foreach (var c in Stealable()) yield return ("car " + c.GameObject.Path, CarScore(c), () => StealCar(c), c.Transform.Position);
         foreach (var m in All<IdleMoney>().Where(m => !m.IsShut && Owned(m.Transform.Position) && m.moneyCount > 0 && !Avoided(m.GameObject.Path)))
         {
             float travel = Travel(m.Transform.Position);
             double waiting = Math.Min(m.moneyCap, m.moneyCount + travel / IdleMoney.Interval(m.prodSpeed));
             // a full house makes nothing more: the money it would lose while left full counts for fetching it
             double filling = m.moneyCount >= 0.6 * m.moneyCap ? 60.0 / IdleMoney.Interval(m.prodSpeed) / 4 : 0;
-            yield return ("idle money " + m.GameObject.Path, (waiting + filling * 10) / (travel + 2), () => CollectIdle(m));
+            yield return ("idle money " + m.GameObject.Path, (waiting + filling * 10) / (travel + 2), () => CollectIdle(m), m.Transform.Position);
         }
         foreach (var w in All<WeedTrigger>().Where(w => w.house.IsAlive() && w.GameObject.ActiveInHierarchy && w.house!.count > 0
             && Owned(w.Transform.Position) && !Avoided(w.GameObject.Path)))
-            yield return ("product " + w.GameObject.Path, ClaimWorth(w.house!) * (GameMaster.weedCollected ? 1.0 : 0.2) / (Travel(w.Transform.Position) + 2), () => ClaimProduct(w));
+            yield return ("product " + w.GameObject.Path, ClaimWorth(w.house!) * (GameMaster.weedCollected ? 1.0 : 0.2) / (Travel(w.Transform.Position) + 2), () => ClaimProduct(w), w.Transform.Position);
         if (GameMaster.weed > 0 && GameMaster.weedCollected)
             foreach (var b in All<Buyer>().Where(b => !b.done && b.GameObject.ActiveInHierarchy && !Avoided(b.GameObject.Path)))
-                yield return ("sell to " + b.GameObject.Path, SaleWorth() / (Travel(b.Transform.Position) + 3), () => Sell(b));
+                yield return ("sell to " + b.GameObject.Path, SaleWorth() / (Travel(b.Transform.Position) + 3), () => Sell(b), b.Transform.Position);
         if (GameMaster.furniture > 0)
             foreach (var p in All<PawnShopBuyer>().Where(p => p.GameObject.ActiveInHierarchy && Owned(p.Transform.Position) && !Avoided(p.GameObject.Path)))
-                yield return ("pawn shop", GameMaster.furniture * 19.5 / (Travel(p.Transform.Position) + 3 + GameMaster.furniture * 0.06), () => SellFurniture(p));
+                yield return ("pawn shop", GameMaster.furniture * 19.5 / (Travel(p.Transform.Position) + 3 + GameMaster.furniture * 0.06), () => SellFurniture(p), p.Transform.Position);
     }
 }
