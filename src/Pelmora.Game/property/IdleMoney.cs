@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pelmora.Engine;
 using Pelmora.Engine.Physics;
 using Pelmora.Engine.Rendering;
@@ -83,9 +82,11 @@ public class IdleMoney : Component
         SetTxt();
     }
 
+    readonly CountText label = new();
+
     public void SetTxt()
     {
-        if (moneyTxt != null) moneyTxt.Text = moneyCount.ToString(CultureInfo.InvariantCulture) + "/" + moneyCap.ToString(CultureInfo.InvariantCulture);
+        if (moneyTxt != null) moneyTxt.Text = label.Get(moneyCount, moneyCap);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pelmora.Engine;
 using Pelmora.Engine.Physics;
@@ -76,9 +75,11 @@ public class WeedHouse : Component
         || BusinessLevels.Get(currentName, BusinessLevels.Capacity) < BusinessLevels.MaxLevel
         || BusinessLevels.Get(currentName, BusinessLevels.Value) < BusinessLevels.MaxLevel;
 
+    readonly CountText label = new();
+
     public void SetTxt()
     {
-        if (countTxt != null) countTxt.Text = count.ToString(CultureInfo.InvariantCulture) + "/" + maxCount.ToString(CultureInfo.InvariantCulture);
+        if (countTxt != null) countTxt.Text = label.Get(count, maxCount);
     }
 
     // production and growth stop while the stock is full; the bar stays where it stopped
