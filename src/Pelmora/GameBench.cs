@@ -23,6 +23,7 @@ public static class GameBench
         var root = Directory.CreateTempSubdirectory("pelmora-bench-game-").FullName;
         try
         {
+            if (options.BenchCase != null) return RunCase(options.BenchCase, options.Frames ?? 1, root, width, height, stdout);
             var first = GameMoment.Stage("empty", Path.Combine(root, "empty"), width, height);
             using var window = new GameWindow(first.World, new WindowSettings { Title = "Pelmora benchmark", Width = width, Height = height, Uncapped = true });
             var names = GameMoment.Names;
@@ -48,6 +49,25 @@ public static class GameBench
         {
             Directory.Delete(root, true);
         }
+    }
+
+    /// <summary>
+    /// One moment drawn for a fixed number of fixed-length frames, then the last frame's counts: a run of N
+    /// frames less one of fewer counts the instructions of the frames between, whatever else the machine runs.
+    /// </summary>
+    static int RunCase(string name, int frames, string root, int width, int height, TextWriter stdout)
+    {
+        using var moment = GameMoment.Stage(name, Path.Combine(root, name), width, height);
+        using var window = new GameWindow(moment.World, new WindowSettings { Title = "Pelmora benchmark", Width = width, Height = height, Uncapped = true });
+        window.FixedFrameTime = 1.0 / 60.0;
+        var input = moment.World.InputSource;
+        window.Attach(moment.World);
+        moment.World.InputSource = input;
+        for (int i = 0; i < frames; i++) Frame(window, moment);
+        var counts = new List<string>();
+        Count(counts, name, frames, window.Renderer);
+        stdout.WriteLine(counts[0]);
+        return 0;
     }
 
     /// <summary>Draws the moment in the window: a few frames to settle, then every frame's time for a second.</summary>

@@ -21,6 +21,8 @@ public sealed record Options
     public bool BenchRender { get; init; }
     /// <summary>Developer option: frame times of the real game's busiest moments in the window (GameBench).</summary>
     public bool BenchGame { get; init; }
+    /// <summary>Developer option: with --bench-game, draw only this moment for --frames N fixed frames (to count instructions).</summary>
+    public string? BenchCase { get; init; }
     /// <summary>The developer shortcuts (money, bag money, furniture, a gun level, a job, the weather, the HUD) are live.</summary>
     public bool Dev { get; init; }
     /// <summary>Print the usage on standard output and exit 0.</summary>
@@ -31,7 +33,7 @@ public sealed record Options
     public const string Usage =
         "usage: pelmora [--data-dir DIR] [--seed N] [--dev] [--frames N --screenshot FILE] [--screen WxH] [--input FILE] [--dt S]\n" +
         "       pelmora --headless --frames N [--dt S] [--screen WxH] [--input FILE] [--data-dir DIR] [--seed N] [--dev]\n" +
-        "       pelmora --bench-game [--screen WxH] [--screenshot DIR]\n" +
+        "       pelmora --bench-game [--screen WxH] [--screenshot DIR | --case NAME --frames N]\n" +
         "       pelmora --bench-render | --test-scene\n" +
         "       pelmora save show FILE\n" +
         "       pelmora save write JSON FILE\n" +
@@ -79,6 +81,7 @@ public sealed record Options
                 case "--test-scene": o = o with { TestScene = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;
                 case "--bench-game": o = o with { BenchGame = true }; break;
+                case "--case": o = o with { BenchCase = Value() }; break;
                 case "--dev": o = o with { Dev = true }; break;
                 case "--help" or "-h": return new Options { Help = true };
                 case "--version": return new Options { Version = true };
@@ -95,6 +98,10 @@ public sealed record Options
         if (o.Headless && o.Frames == null) throw new UsageException("--headless needs --frames N");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs the window; leave out --headless");
         if (o.Screenshot != null && o.Frames == null && !o.BenchGame) throw new UsageException("--screenshot needs --frames N");
+        if (o.BenchCase != null && (!o.BenchGame || o.Frames == null || o.Screenshot != null))
+            throw new UsageException("--case needs --bench-game and --frames N, without --screenshot");
+        if (o.BenchCase != null && !GameMoment.Names.Contains(o.BenchCase))
+            throw new UsageException($"--case needs one of {string.Join(", ", GameMoment.Names)}, not '{o.BenchCase}'");
         if (o.Headless && (o.TestScene || o.BenchRender || o.BenchGame)) throw new UsageException("--test-scene, --bench-render and --bench-game need the window; leave out --headless");
         return o;
     }
