@@ -23,7 +23,7 @@ public static class GameBench
         var root = Directory.CreateTempSubdirectory("pelmora-bench-game-").FullName;
         try
         {
-            if (options.BenchCase != null) return RunCase(options.BenchCase, options.Frames ?? 1, root, width, height, stdout);
+            if (options.BenchCase != null) return RunCase(options.BenchCase, options.Frames ?? 1, options.Screenshot, root, width, height, stdout);
             var first = GameMoment.Stage("empty", Path.Combine(root, "empty"), width, height);
             using var window = new GameWindow(first.World, new WindowSettings { Title = "Pelmora benchmark", Width = width, Height = height, Uncapped = true });
             var names = GameMoment.Names;
@@ -54,8 +54,9 @@ public static class GameBench
     /// <summary>
     /// One moment drawn for a fixed number of fixed-length frames, then the last frame's counts: a run of N
     /// frames less one of fewer counts the instructions of the frames between, whatever else the machine runs.
+    /// With a folder, the last frame is pictured in it as NAME.png.
     /// </summary>
-    static int RunCase(string name, int frames, string root, int width, int height, TextWriter stdout)
+    static int RunCase(string name, int frames, string? folder, string root, int width, int height, TextWriter stdout)
     {
         using var moment = GameMoment.Stage(name, Path.Combine(root, name), width, height);
         using var window = new GameWindow(moment.World, new WindowSettings { Title = "Pelmora benchmark", Width = width, Height = height, Uncapped = true });
@@ -63,7 +64,12 @@ public static class GameBench
         var input = moment.World.InputSource;
         window.Attach(moment.World);
         moment.World.InputSource = input;
-        for (int i = 0; i < frames; i++) Frame(window, moment);
+        if (folder != null) Directory.CreateDirectory(folder);
+        for (int i = 0; i < frames; i++)
+        {
+            if (folder != null && i == frames - 1) moment.World.App.RequestScreenshot(Path.Combine(folder, name + ".png"));
+            Frame(window, moment);
+        }
         var counts = new List<string>();
         Count(counts, name, frames, window.Renderer);
         stdout.WriteLine(counts[0]);

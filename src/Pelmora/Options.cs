@@ -21,7 +21,7 @@ public sealed record Options
     public bool BenchRender { get; init; }
     /// <summary>Developer option: frame times of the real game's busiest moments in the window (GameBench).</summary>
     public bool BenchGame { get; init; }
-    /// <summary>Developer option: with --bench-game, draw only this moment for --frames N fixed frames (to count instructions).</summary>
+    /// <summary>Developer option: with --bench-game, draw only this moment for --frames N fixed frames (to count instructions), pictured in DIR/NAME.png with --screenshot DIR.</summary>
     public string? BenchCase { get; init; }
     /// <summary>The developer shortcuts (money, bag money, furniture, a gun level, a job, the weather, the HUD) are live.</summary>
     public bool Dev { get; init; }
@@ -33,7 +33,7 @@ public sealed record Options
     public const string Usage =
         "usage: pelmora [--data-dir DIR] [--seed N] [--dev] [--frames N --screenshot FILE] [--screen WxH] [--input FILE] [--dt S]\n" +
         "       pelmora --headless --frames N [--dt S] [--screen WxH] [--input FILE] [--data-dir DIR] [--seed N] [--dev]\n" +
-        "       pelmora --bench-game [--screen WxH] [--screenshot DIR | --case NAME --frames N]\n" +
+        "       pelmora --bench-game [--screen WxH] [--screenshot DIR] [--case NAME --frames N]\n" +
         "       pelmora --bench-render | --test-scene\n" +
         "       pelmora save show FILE\n" +
         "       pelmora save write JSON FILE\n" +
@@ -98,8 +98,8 @@ public sealed record Options
         if (o.Headless && o.Frames == null) throw new UsageException("--headless needs --frames N");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs the window; leave out --headless");
         if (o.Screenshot != null && o.Frames == null && !o.BenchGame) throw new UsageException("--screenshot needs --frames N");
-        if (o.BenchCase != null && (!o.BenchGame || o.Frames == null || o.Screenshot != null))
-            throw new UsageException("--case needs --bench-game and --frames N, without --screenshot");
+        if (o.BenchCase != null && (!o.BenchGame || o.Frames == null))
+            throw new UsageException("--case needs --bench-game and --frames N");
         if (o.BenchCase != null && !GameMoment.Names.Contains(o.BenchCase))
             throw new UsageException($"--case needs one of {string.Join(", ", GameMoment.Names)}, not '{o.BenchCase}'");
         if (o.Headless && (o.TestScene || o.BenchRender || o.BenchGame)) throw new UsageException("--test-scene, --bench-render and --bench-game need the window; leave out --headless");
