@@ -9,19 +9,22 @@ namespace Pelmora.Raylib;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    static readonly delegate* unmanaged<void> flush = Find();
 
     public static void Now()
     {
         if (flush != null) flush();
     }
 
+    /// <summary>Where the OpenGL entry points raylib does not wrap are looked for.</summary>
+    public static readonly string[] LibraryNames = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+
+    static readonly delegate* unmanaged<void> flush = Find();
+
     static delegate* unmanaged<void> Find()
     {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
+        foreach (var name in LibraryNames)
             if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var address))
                 return (delegate* unmanaged<void>)address;
         return null;

@@ -22,11 +22,8 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     /// <summary>Frames since this buffer was last filled; the renderer frees long-idle ones.</summary>
     public int IdleFrames;
 
-    /// <summary>
-    /// How the lit passes split the copies last uploaded: first those that take no shadow, then those only the
-    /// still casters' map can shade, then the rest (see SceneRenderer.UploadLit).
-    /// </summary>
-    public int Plain, Still;
+    /// <summary>How many of the copies last uploaded take no shadow: the lit passes draw them first (see SceneRenderer.UploadLit).</summary>
+    public int Plain;
 
     public void Upload(ReadOnlySpan<InstanceData> items)
     {

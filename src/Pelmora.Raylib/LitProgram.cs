@@ -10,21 +10,19 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     readonly Shader shader;
     readonly int viewProjection, shadowViewProjection, shadowNormalOffset, sunDirection, sunColor, ambientColor,
-        shadowStrength, shadowTexel, shadowBias, movingTexel, movingBias;
+        shadowStrength, shadowTexel, shadowBias;
 
     public bool Textured { get; }
     public bool Shadows { get; }
-    public bool Moving { get; }
 
-    public LitProgram(bool textured, bool shadows, bool moving)
+    public LitProgram(bool textured, bool shadows)
     {
         Textured = textured;
         Shadows = shadows;
-        Moving = moving;
-        shader = Compile(textured, shadows, moving, gather: true);
-        if (!Compiled(shader)) shader = Compile(textured, shadows, moving, gather: false);
+        shader = Compile(textured, shadows, gather: true);
+        if (!Compiled(shader)) shader = Compile(textured, shadows, gather: false);
         if (!Compiled(shader))
-            throw new InvalidOperationException($"the lit shader (textured {textured}, shadows {shadows}, moving {moving}) did not compile; see raylib's log above");
+            throw new InvalidOperationException($"the lit shader (textured {textured}, shadows {shadows}) did not compile; see raylib's log above");
         viewProjection = GetShaderLocation(shader, "viewProjection");
         shadowViewProjection = GetShaderLocation(shader, "shadowViewProjection");
         shadowNormalOffset = GetShaderLocation(shader, "shadowNormalOffset");
@@ -34,26 +32,24 @@ internal sealed unsafe class LitProgram : IDisposable
         shadowStrength = GetShaderLocation(shader, "shadowStrength");
         shadowTexel = GetShaderLocation(shader, "shadowTexel");
         shadowBias = GetShaderLocation(shader, "shadowBias");
-        movingTexel = GetShaderLocation(shader, "movingTexel");
-        movingBias = GetShaderLocation(shader, "movingBias");
         if (textured) SetShaderValue(shader, GetShaderLocation(shader, "texture0"), 0, ShaderUniformDataType.Int);
         if (shadows) SetShaderValue(shader, GetShaderLocation(shader, "shadowMap"), 1, ShaderUniformDataType.Int);
-        if (moving) SetShaderValue(shader, GetShaderLocation(shader, "movingMap"), 2, ShaderUniformDataType.Int);
     }
 
-    static Shader Compile(bool textured, bool shadows, bool moving, bool gather)
+    static Shader Compile(bool textured, bool shadows, bool gather)
     {
-        var (vs, fs) = ShaderSources.Lit(textured, shadows, moving, gather);
+        var (vs, fs) = ShaderSources.Lit(textured, shadows, gather);
         return LoadShaderFromMemory(vs, fs);
     }
 
     static bool Compiled(Shader s) => s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>
-    /// Makes this program current with the frame's camera and light. While the frame has moving casters'
-    /// shadows, every shadowed variant looks the still map up at the same point, with or without the moving map.
+    /// Makes this program current with the frame's camera and light; the shadow map is <paramref name="shadowMapSize"/>
+    /// texels across. While the frame reads the copy with the moving casters in, the lookup moves out along
+    /// the normal twice as far, as walkers and cars cast onto the city from up close.
     /// </summary>
-    public void Use(in ViewState view, in LightState light, int shadowMapSize, int movingMapSize, bool movingFrame)
+    public void Use(in ViewState view, in LightState light, int shadowMapSize, bool movingFrame)
     {
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(viewProjection, Matrix4x4.Transpose(view.ViewProjection));
@@ -66,15 +62,11 @@ internal sealed unsafe class LitProgram : IDisposable
         Rlgl.SetUniformMatrix(shadowViewProjection, Matrix4x4.Transpose(light.ShadowViewProjection));
         Float(shadowStrength, light.ShadowStrength);
         Float(shadowTexel, 1f / shadowMapSize);
-        // the normal offset and the bias keep lit faces from shadowing themselves; a coarser map needs more
+        // the normal offset and the bias keep lit faces from shadowing themselves
         float texel = light.TexelSize;
-        float movingTexelWorld = movingFrame ? texel * shadowMapSize / movingMapSize : texel;
         float range = light.DepthRange > 0 ? light.DepthRange : 1f;
-        Float(shadowNormalOffset, movingTexelWorld * 1.5f);
+        Float(shadowNormalOffset, texel * (movingFrame ? 3f : 1.5f));
         Float(shadowBias, texel * 1.5f / range);
-        if (!Moving) return;
-        Float(movingTexel, 1f / movingMapSize);
-        Float(movingBias, movingTexelWorld * 1.5f / range);
     }
 
     static void Vec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);

@@ -9,20 +9,14 @@ public sealed unsafe partial class SceneRenderer
 {
     void BeginLit(RenderScene scene, bool shadows, int movingMap)
     {
-        bool moving = movingMap >= 0;
         shadowsThisFrame = shadows;
-        movingThisFrame = moving;
+        movingThisFrame = movingMap >= 0;
         current = null;
         view = scene.View;
         light = scene.Light;
         if (!shadows) return;
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shadowMap.DepthTexture);
-        if (moving)
-        {
-            Rlgl.ActiveTextureSlot(2);
-            Rlgl.EnableTexture(movingMaps[movingMap].DepthTexture);
-        }
+        Rlgl.EnableTexture(movingMap >= 0 ? movingMaps[movingMap].DepthTexture : shadowMap.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -30,14 +24,14 @@ public sealed unsafe partial class SceneRenderer
     LightState light;
 
     /// <summary>Switches to the program variant a batch needs, made on first use.</summary>
-    void UseProgram(bool textured) => UseProgram(textured, shadowsThisFrame, movingThisFrame);
+    void UseProgram(bool textured) => UseProgram(textured, shadowsThisFrame);
 
-    void UseProgram(bool textured, bool shadows, bool moving)
+    void UseProgram(bool textured, bool shadows)
     {
-        int index = (textured ? 1 : 0) + (moving ? 4 : shadows ? 2 : 0);
-        var program = programs[index] ??= new LitProgram(textured, shadows, moving);
+        int index = (textured ? 1 : 0) + (shadows ? 2 : 0);
+        var program = programs[index] ??= new LitProgram(textured, shadows);
         if (program == current) return;
-        program.Use(view, light, shadowMap.Size, movingMaps[0].Size, movingThisFrame);
+        program.Use(view, light, shadowMap.Size, movingThisFrame);
         current = program;
     }
 
@@ -45,8 +39,6 @@ public sealed unsafe partial class SceneRenderer
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        Rlgl.ActiveTextureSlot(2);
-        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
@@ -70,10 +62,7 @@ public sealed unsafe partial class SceneRenderer
     static readonly Comparison<InstanceBatch> bySize = static (a, b) =>
         a.LargestRadius != b.LargestRadius ? a.LargestRadius.CompareTo(b.LargestRadius) : (a.Texture != null).CompareTo(b.Texture != null);
 
-    /// <summary>
-    /// The batch's copies in up to three draws: those that take no shadow with the plain program, those only
-    /// still casters can shade without the moving casters' map, the rest with every map of the frame.
-    /// </summary>
+    /// <summary>The batch's copies in up to two draws: those that take no shadow with the plain program, the rest with the shadow map.</summary>
     void DrawBatch(InstanceBatch batch)
     {
         var buffer = buffers[batch];
@@ -81,18 +70,17 @@ public sealed unsafe partial class SceneRenderer
         if (textured) Rlgl.EnableTexture(textures.Get(batch.Texture!));
         if (!shadowsThisFrame)
         {
-            DrawRange(batch, buffer, 0, batch.Count, textured, false, false);
+            DrawRange(batch, buffer, 0, batch.Count, textured, false);
             return;
         }
-        DrawRange(batch, buffer, 0, buffer.Plain, textured, false, false);
-        DrawRange(batch, buffer, buffer.Plain, buffer.Still, textured, true, false);
-        DrawRange(batch, buffer, buffer.Plain + buffer.Still, batch.Count - buffer.Plain - buffer.Still, textured, true, movingThisFrame);
+        DrawRange(batch, buffer, 0, buffer.Plain, textured, false);
+        DrawRange(batch, buffer, buffer.Plain, batch.Count - buffer.Plain, textured, true);
     }
 
-    void DrawRange(InstanceBatch batch, InstanceBuffer buffer, int first, int count, bool textured, bool shadows, bool moving)
+    void DrawRange(InstanceBatch batch, InstanceBuffer buffer, int first, int count, bool textured, bool shadows)
     {
         if (count <= 0) return;
-        UseProgram(textured, shadows, moving);
+        UseProgram(textured, shadows);
         var mesh = meshes.Get(batch.Shape);
         buffer.Bind(mesh.VaoId, first);
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);

@@ -4,17 +4,22 @@ using Raylib_cs;
 
 namespace Pelmora.Raylib;
 
-/// <summary>The sun's shadow maps: the still casters' one, kept between frames, and the moving casters' pair.</summary>
+/// <summary>
+/// The sun's shadow maps: the still casters' one, kept between frames, and a pair of copies of it with the
+/// moving casters drawn in, so a shadowed pixel reads one map. A copy is brought back to the kept map only
+/// where the moving casters were drawn into it before, unless the kept map was drawn anew since.
+/// </summary>
 public sealed unsafe partial class SceneRenderer
 {
     bool EnsureMaps(int size)
     {
         int before = shadowMap.Size;
-        if (!shadowMap.Ensure(size) || !movingMaps[0].Ensure(size / 2) || !movingMaps[1].Ensure(size / 2)) return false;
+        if (!shadowMap.Ensure(size) || !movingMaps[0].Ensure(size) || !movingMaps[1].Ensure(size)) return false;
         if (shadowMap.Size != before)
         {
             stillKeyDrawn = long.MinValue;
             movingReady = -1;
+            movingHolds[0] = movingHolds[1] = -1;
         }
         return true;
     }
@@ -49,20 +54,60 @@ public sealed unsafe partial class SceneRenderer
         StillShadowRedraws++;
     }
 
-    /// <summary>The moving casters' map for the next frame, half as fine as the still one.</summary>
+    /// <summary>
+    /// The copy the next frame reads: the kept map's depth put back where the moving casters stood when this
+    /// copy was last drawn (all of it drawn from the still casters if the kept map changed since), then the
+    /// moving casters over it.
+    /// </summary>
     void DrawMovingMap(RenderScene scene, int screenWidth, int screenHeight)
     {
         int target = movingReady == 0 ? 1 : 0;
-        BeginDepthPass(scene.Light.ShadowViewProjection);
-        movingMaps[target].Begin();
+        var map = movingMaps[target];
+        var reach = movingReach[target];
+        bool whole = movingHolds[target] != StillShadowRedraws || !GlDepth.CanAlwaysPass;
+        map.Begin(clear: whole);
+        if (whole) BeginDepthPass(scene.Light.ShadowViewProjection);
+        else
+        {
+            RestoreWhereMoved(reach);
+            BeginDepthPass(scene.Light.ShadowViewProjection);
+        }
+        if (whole) DrawCasters(scene.ShadowCasters);
         DrawCasters(scene.MovingShadowCasters);
         EndDepthPass(screenWidth, screenHeight);
+        movingHolds[target] = StillShadowRedraws;
         // the lookup reads the texel under the point and its neighbours
-        movingReach[target].Begin(scene.Light.ShadowViewProjection, movingMaps[target].Size, 2f);
-        movingReach[target].AddCasters(scene.MovingShadowCasters.Batches);
+        reach.Begin(scene.Light.ShadowViewProjection, map.Size, 2f);
+        reach.AddCasters(scene.MovingShadowCasters.Batches);
         movingReady = target;
         movingBoxVersion = scene.Light.ShadowBoxVersion;
     }
+
+    /// <summary>Copies the kept map's depth into the bound copy over the cells the moving casters were drawn in.</summary>
+    void RestoreWhereMoved(ShadowReach reach)
+    {
+        restoreSquares.Clear();
+        reach.CollectRuns(restoreSquares);
+        if (restoreSquares.Count == 0) return;
+        restoreBuffer.Upload(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(restoreSquares));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        GlDepth.AlwaysPass();
+        Rlgl.EnableShader(restore.Id);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadowMap.DepthTexture);
+        var mesh = meshes.Get(MeshShape.Quad);
+        restoreBuffer.Bind(mesh.VaoId, 0);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, restoreSquares.Count);
+        DrawCalls++;
+        Vertices += mesh.VertexCount * restoreSquares.Count;
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        GlDepth.LessOrEqual();
+    }
+
+    readonly List<InstanceData> restoreSquares = new();
+    readonly InstanceBuffer restoreBuffer = new();
 
     void DrawCasters(BatchSet casters)
     {

@@ -21,21 +21,23 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly GpuMeshes meshes = new();
     readonly NamedTextures textures;
     readonly ShadowMap shadowMap = new();
-    // the moving casters' map is drawn at the start of a frame and read in the next one, from two maps in
-    // turn, so no pass ever waits for the software rasteriser to finish a map
+    // copies of the kept map with the moving casters drawn in: one is drawn at the start of a frame and read
+    // in the next, the two in turn, so no pass ever waits for the software rasteriser to finish a map
     readonly ShadowMap[] movingMaps = { new(), new() };
     int movingReady = -1, movingBoxVersion;
+    // which drawing of the kept map each copy holds (StillShadowRedraws then); −1 for none
+    readonly int[] movingHolds = { -1, -1 };
     long stillKeyDrawn = long.MinValue;
     readonly WorldTextDrawer texts = new();
     readonly Fonts fonts;
     readonly Dictionary<InstanceBatch, InstanceBuffer> buffers = new(ReferenceEqualityComparer.Instance);
     readonly InstanceBuffer translucentBuffer = new();
-    // which of the moving casters' maps can shade what, one for each of the two maps
+    // where in each copy the moving casters were drawn: what goes back to the kept map's depth before the next
     readonly ShadowReach[] movingReach = { new(), new() };
     readonly List<InstanceBatch> idle = new();
     InstanceData[] translucentStaging = new InstanceData[64];
-    readonly LitProgram?[] programs = new LitProgram?[6];
-    readonly Shader depth;
+    readonly LitProgram?[] programs = new LitProgram?[4];
+    readonly Shader depth, restore;
     readonly int depthViewProjection;
     LitProgram? current;
     bool shadowsThisFrame, movingThisFrame;
@@ -67,6 +69,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         textures = new NamedTextures(log);
         depth = Load(ShaderSources.DepthVertex, ShaderSources.DepthFragment, "shadow depth");
         depthViewProjection = GetShaderLocation(depth, "shadowViewProjection");
+        restore = Load(ShaderSources.RestoreVertex, ShaderSources.RestoreFragment, "shadow restore");
+        SetShaderValue(restore, GetShaderLocation(restore, "keptMap"), 1, ShaderUniformDataType.Int);
     }
 
     static Shader Load(string vs, string fs, string name)
@@ -99,7 +103,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         // this frame reads the moving casters' map drawn last frame
         int reading = shadows && movingReady >= 0 && movingBoxVersion == scene.Light.ShadowBoxVersion ? movingReady : -1;
-        UploadBatches(scene, shadows, reading >= 0 ? movingReach[reading] : null);
+        UploadBatches(scene, shadows);
         if (shadows && scene.Light.StillCastersKey != stillKeyDrawn) DrawStillMap(scene, screenWidth, screenHeight);
         // the next frame's map goes first, into the other map: the software renderer lets go of a map only
         // when it starts its next batch of work after the one that drew it, and reading a map it still
@@ -145,13 +149,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         ForgetIdleBuffers();
     }
 
-    void UploadBatches(RenderScene scene, bool shadows, ShadowReach? moving)
+    void UploadBatches(RenderScene scene, bool shadows)
     {
-        UploadLit(scene.Opaque, shadows, moving, scene.Light);
+        UploadLit(scene.Opaque, shadows);
         Upload(scene.ShadowCasters);
         Upload(scene.MovingShadowCasters);
-        UploadLit(scene.OutlineRims, shadows, moving, scene.Light);
-        UploadLit(scene.OutlinedParts, shadows, moving, scene.Light);
+        UploadLit(scene.OutlineRims, shadows);
+        UploadLit(scene.OutlinedParts, shadows);
         var items = scene.Translucent;
         if (items.Length > translucentStaging.Length) Array.Resize(ref translucentStaging, Math.Max(items.Length, translucentStaging.Length * 2));
         for (int i = 0; i < items.Length; i++) translucentStaging[i] = items[i].Data;
@@ -174,14 +178,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Uploads the copies of lit batches in the order the lit passes draw them (see DrawBatch): first the
-    /// unlit ones and those that take no shadow, then those out of the moving casters' reach, then the rest,
-    /// each group in the order the batch holds it. Without shadows they stay as they are.
+    /// Uploads the copies of lit batches with those that take no shadow first (see DrawBatch), each group in
+    /// the order the batch holds it. Without shadows they stay as they are.
     /// </summary>
-    void UploadLit(BatchSet set, bool shadows, ShadowReach? moving, in LightState light)
+    void UploadLit(BatchSet set, bool shadows)
     {
-        // the lookups of the moving map are moved out along the normal by this much (see LitProgram)
-        float grow = light.TexelSize * shadowMap.Size / Math.Max(1, movingMaps[0].Size) * 1.5f;
         foreach (var batch in set.Batches)
         {
             var buffer = BufferOf(batch);
@@ -190,31 +191,24 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             {
                 buffer.Upload(items);
                 buffer.Plain = 0;
-                buffer.Still = items.Length;
                 continue;
             }
-            if (classes.Length < items.Length) classes = new byte[Math.Max(items.Length, classes.Length * 2)];
             if (staging.Length < items.Length) staging = new InstanceData[Math.Max(items.Length, staging.Length * 2)];
-            var data = batch.Shape.Data;
-            for (int i = 0; i < items.Length; i++)
-            {
-                ref readonly var s = ref items[i].Surface;
-                // an unlit surface is all sky, shadow or not
-                classes[i] = s.Z < 0.5f || s.Y > 0.5f ? (byte)0 : moving != null && moving.Reaches(data, items[i].Transform, grow) ? (byte)2 : (byte)1;
-            }
             int n = 0;
-            for (byte k = 0; k < 3; k++)
+            // an unlit surface is all sky, shadow or not
+            for (int pass = 0; pass < 2; pass++)
             {
                 for (int i = 0; i < items.Length; i++)
-                    if (classes[i] == k) staging[n++] = items[i];
-                if (k == 0) buffer.Plain = n;
-                else if (k == 1) buffer.Still = n - buffer.Plain;
+                {
+                    ref readonly var s = ref items[i].Surface;
+                    if ((s.Z < 0.5f || s.Y > 0.5f) == (pass == 0)) staging[n++] = items[i];
+                }
+                if (pass == 0) buffer.Plain = n;
             }
             buffer.Upload(staging.AsSpan(0, n));
         }
     }
 
-    byte[] classes = new byte[64];
     InstanceData[] staging = new InstanceData[64];
 
     void ForgetIdleBuffers()
@@ -234,6 +228,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var b in buffers.Values) b.Dispose();
         buffers.Clear();
         translucentBuffer.Dispose();
+        restoreBuffer.Dispose();
         shadowMap.Dispose();
         movingMaps[0].Dispose();
         movingMaps[1].Dispose();
@@ -241,5 +236,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         textures.Dispose();
         foreach (var p in programs) p?.Dispose();
         UnloadShader(depth);
+        UnloadShader(restore);
     }
 }

@@ -5,16 +5,15 @@ namespace Pelmora.Raylib;
 /// colour (10), texture tiling and offset (11) and surface switches (12); see InstanceData.
 /// The software renderer we run on pays for every interpolated value and every texture read, so light is
 /// worked out per vertex (exact for flat faces under a directional sun), per-instance values pass flat,
-/// and the lit program comes in variants with and without texture and shadow. The shadow of still objects
-/// and that of moving ones come from two maps over the same box, so the first can be kept between frames.
+/// and the lit program comes in variants with and without texture and shadow. A shadowed pixel reads one
+/// map: the still objects' kept map, or a copy of it with the moving ones drawn in (see SceneRenderer.Shadows).
 /// </summary>
 internal static class ShaderSources
 {
     /// <summary>The lit program's source with the given features switched on.</summary>
-    public static (string vertex, string fragment) Lit(bool textured, bool shadows, bool moving, bool gather)
+    public static (string vertex, string fragment) Lit(bool textured, bool shadows, bool gather)
     {
-        var defines = (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "")
-            + (shadows && moving ? "#define MOVING\n" : "");
+        var defines = (textured ? "#define TEXTURED\n" : "") + (shadows ? "#define SHADOWS\n" : "");
         // one gather reads the four texels a 2x2 filter needs; where the driver lacks it, four reads do
         var fragmentHead = "#version 330\n" + (gather && shadows ? "#extension GL_ARB_texture_gather : require\n#define GATHER\n" : "");
         return ("#version 330\n" + defines + LitVertex, fragmentHead + defines + LitFragment);
@@ -89,11 +88,6 @@ internal static class ShaderSources
         uniform float shadowStrength;
         uniform float shadowTexel;
         uniform float shadowBias;
-        #ifdef MOVING
-        uniform sampler2D movingMap;
-        uniform float movingTexel;
-        uniform float movingBias;
-        #endif
         #else
         in vec3 fragLight;
         #endif
@@ -130,10 +124,6 @@ internal static class ShaderSources
         #ifdef SHADOWS
             vec3 p = fragShadowCoord;
             float lit = Lit(shadowMap, p.xy, p.z - shadowBias, shadowTexel);
-        #ifdef MOVING
-            // walkers and cars have a map of their own over the same box
-            lit = min(lit, Lit(movingMap, p.xy, p.z - movingBias, movingTexel));
-        #endif
             // outside the map's box everything is lit
             vec2 inside = step(vec2(0.0), p.xy) * step(p.xy, vec2(1.0));
             lit = mix(4.0, lit, inside.x * inside.y * step(p.z, 1.0));
@@ -160,5 +150,27 @@ internal static class ShaderSources
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>Squares given in the map's own clip space, each instance one; they copy the kept map's depth under them.</summary>
+    public const string RestoreVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 6) in mat4 instanceTransform;
+        void main()
+        {
+            gl_Position = instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string RestoreFragment = """
+        #version 330
+        uniform sampler2D keptMap;
+        out vec4 finalColor;
+        void main()
+        {
+            gl_FragDepth = texelFetch(keptMap, ivec2(gl_FragCoord.xy), 0).r;
+            finalColor = vec4(1.0);
+        }
         """;
 }

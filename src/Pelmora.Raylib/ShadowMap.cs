@@ -28,11 +28,11 @@ internal sealed class ShadowMap : IDisposable
         return true;
     }
 
-    public void Begin()
+    public void Begin(bool clear = true)
     {
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
     }
 
     public static void End(int x, int y, int screenWidth, int screenHeight)

@@ -5,9 +5,9 @@ namespace Pelmora.Raylib;
 
 /// <summary>
 /// Where in the sun's view the moving casters of a shadow map stand: a coarse grid over the map, each cell
-/// marked when a caster's bounding sphere (grown by the lookup's reach) covers part of it. A receiver whose
-/// sphere touches no marked cell can take no shadow from that map, so it is drawn without reading it: the
-/// software renderer pays for every texture read of every pixel. The test errs only toward drawing with the map.
+/// marked when a caster's bounding sphere (grown by a margin) covers part of it. Every texel a caster drew
+/// lies in a marked cell, and a receiver whose sphere touches no marked cell can take no shadow from the
+/// casters. The test errs only toward marking.
 /// </summary>
 internal sealed class ShadowReach
 {
@@ -57,6 +57,27 @@ internal sealed class ShadowReach
             for (int x = min.X; x <= max.X; x++)
                 if (marked[y * Cells + x]) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Adds the marked cells as squares in the map's clip space, one per run of marked cells in a row: the
+    /// transform takes the unit quad (1×1 in XY, centred on its origin) onto the run.
+    /// </summary>
+    public void CollectRuns(List<InstanceData> into)
+    {
+        if (!Any) return;
+        const float cell = 2f / Cells;
+        for (int y = 0; y < Cells; y++)
+            for (int x = 0; x < Cells; x++)
+            {
+                if (!marked[y * Cells + x]) continue;
+                int end = x;
+                while (end + 1 < Cells && marked[y * Cells + end + 1]) end++;
+                int run = end - x + 1;
+                var center = new Vector3(-1f + (x + run * 0.5f) * cell, -1f + (y + 0.5f) * cell, 0f);
+                into.Add(new InstanceData { Transform = Matrix4x4.CreateScale(run * cell, cell, 1f) * Matrix4x4.CreateTranslation(center) });
+                x = end;
+            }
     }
 
     (Cell min, Cell max) Footprint(MeshData data, in Matrix4x4 transform, float grow)
