@@ -5,8 +5,9 @@ using Pelmora.Raylib;
 namespace Pelmora.Tests.Rendering;
 
 /// <summary>
-/// Which receivers the moving casters' shadow map can shade: the renderer draws the others without reading
-/// that map, so a receiver a walker's shadow can fall on must never be left out.
+/// Where the moving casters were drawn into a copy of the kept shadow map: the renderer puts the kept map's
+/// depth back there before the next frame's moving casters go in, so no place a walker's shadow fell on may
+/// be left out, or his shadow would stay behind.
 /// </summary>
 public class ShadowReachTests
 {
@@ -31,7 +32,7 @@ public class ShadowReachTests
     [InlineData(3.2f, 1f, 5f, 0.2f, true)]
     [InlineData(30f, 1f, 5f, 1f, false)]
     [InlineData(2f, 1f, 40f, 1f, false)]
-    public void OnlyReceiversWithinTheWalkersShadowNeedTheMovingMap(float x, float y, float z, float size, bool reaches)
+    public void OnlyPlacesWithinTheWalkersShadowAreMarked(float x, float y, float z, float size, bool reaches)
     {
         var (_, reach) = WalkerScene();
         var box = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(x, y, z);
@@ -50,6 +51,42 @@ public class ShadowReachTests
         Assert.True(reach.Reaches(MeshShape.Box.Data, tile, 0f));
     }
 
+    /// <summary>
+    /// The squares a copy of the kept map is put back under before the next moving casters go in: the
+    /// walker's shadow on the ground lies under one of them (else it would stay behind when he walks on),
+    /// the far side of the map under none, and no cell is covered twice.
+    /// </summary>
+    [Fact]
+    public void TheRestoredSquaresCoverTheWalkersShadowAndNothingFar()
+    {
+        var (fx, reach) = WalkerScene();
+        var squares = new List<InstanceData>();
+        reach.CollectRuns(squares);
+        Assert.NotEmpty(squares);
+        var light = fx.Scene.Light.ShadowViewProjection;
+        var dir = fx.Scene.Light.Direction;
+        var head = new Vector3(2, 2, 5);
+        bool Covered(Vector3 world)
+        {
+            var clip = Vector4.Transform(new Vector4(world, 1f), light);
+            var p = new Vector2(clip.X, clip.Y) / clip.W;
+            return squares.Any(q => MathF.Abs(p.X - q.Transform.M41) <= q.Transform.M11 / 2 && MathF.Abs(p.Y - q.Transform.M42) <= q.Transform.M22 / 2);
+        }
+        Assert.True(Covered(head + dir * (head.Y / -dir.Y)));
+        Assert.True(Covered(new Vector3(2, 0, 5)));
+        Assert.False(Covered(new Vector3(30, 0, 40)));
+        // runs in one row touch at most end to end: their areas add up to the marked cells' area
+        float area = squares.Sum(q => q.Transform.M11 * q.Transform.M22);
+        var union = new HashSet<(int, int)>();
+        foreach (var q in squares)
+        {
+            int y = (int)MathF.Floor((q.Transform.M42 + 1f) * 32f);
+            int x0 = (int)MathF.Round((q.Transform.M41 - q.Transform.M11 / 2 + 1f) * 32f), x1 = (int)MathF.Round((q.Transform.M41 + q.Transform.M11 / 2 + 1f) * 32f);
+            for (int x = x0; x < x1; x++) Assert.True(union.Add((x, y)), $"cell {(x, y)} is put back twice");
+        }
+        Assert.Equal(union.Count * (2f / 64) * (2f / 64), area, 4);
+    }
+
     [Fact]
     public void WithoutMovingCastersNothingIsReached()
     {
@@ -58,5 +95,8 @@ public class ShadowReachTests
         reach.AddCasters([]);
         Assert.False(reach.Any);
         Assert.False(reach.Reaches(MeshShape.Box.Data, Matrix4x4.Identity, 100f));
+        var squares = new List<InstanceData>();
+        reach.CollectRuns(squares);
+        Assert.Empty(squares);
     }
 }
