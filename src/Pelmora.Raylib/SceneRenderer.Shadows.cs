@@ -56,22 +56,22 @@ public sealed unsafe partial class SceneRenderer
 
     /// <summary>
     /// The copy the next frame reads: the kept map's depth put back where the moving casters stood when this
-    /// copy was last drawn (all of it drawn from the still casters if the kept map changed since), then the
-    /// moving casters over it.
+    /// copy was last drawn, then the moving casters over it. If the kept map changed since, the copy takes all
+    /// of it: copied whole, or drawn from the still casters in the frame that drew the kept map, whose
+    /// drawing a copy would have to wait for.
     /// </summary>
-    void DrawMovingMap(RenderScene scene, int screenWidth, int screenHeight)
+    void DrawMovingMap(RenderScene scene, int screenWidth, int screenHeight, bool stillDrawnNow)
     {
         int target = movingReady == 0 ? 1 : 0;
         var map = movingMaps[target];
         var reach = movingReach[target];
-        bool whole = movingHolds[target] != StillShadowRedraws || !GlDepth.CanAlwaysPass;
+        bool stale = movingHolds[target] != StillShadowRedraws || !GlCalls.CanAlwaysPass;
+        bool copied = stale && !stillDrawnNow && GlCalls.CanCopy;
+        if (copied) GlCalls.CopySquare(shadowMap.DepthTexture, map.DepthTexture, map.Size);
+        bool whole = stale && !copied;
         map.Begin(clear: whole);
-        if (whole) BeginDepthPass(scene.Light.ShadowViewProjection);
-        else
-        {
-            RestoreWhereMoved(reach);
-            BeginDepthPass(scene.Light.ShadowViewProjection);
-        }
+        if (!stale) RestoreWhereMoved(reach);
+        BeginDepthPass(scene.Light.ShadowViewProjection);
         if (whole) DrawCasters(scene.ShadowCasters);
         DrawCasters(scene.MovingShadowCasters);
         EndDepthPass(screenWidth, screenHeight);
@@ -92,7 +92,7 @@ public sealed unsafe partial class SceneRenderer
         restoreBuffer.Upload(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(restoreSquares));
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
-        GlDepth.AlwaysPass();
+        GlCalls.AlwaysPass();
         Rlgl.EnableShader(restore.Id);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadowMap.DepthTexture);
@@ -103,7 +103,7 @@ public sealed unsafe partial class SceneRenderer
         Vertices += mesh.VertexCount * restoreSquares.Count;
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-        GlDepth.LessOrEqual();
+        GlCalls.LessOrEqual();
     }
 
     readonly List<InstanceData> restoreSquares = new();

@@ -104,11 +104,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // this frame reads the moving casters' map drawn last frame
         int reading = shadows && movingReady >= 0 && movingBoxVersion == scene.Light.ShadowBoxVersion ? movingReady : -1;
         UploadBatches(scene, shadows);
-        if (shadows && scene.Light.StillCastersKey != stillKeyDrawn) DrawStillMap(scene, screenWidth, screenHeight);
+        bool stillDrawn = shadows && scene.Light.StillCastersKey != stillKeyDrawn;
+        if (stillDrawn) DrawStillMap(scene, screenWidth, screenHeight);
         // the next frame's map goes first, into the other map: the software renderer lets go of a map only
         // when it starts its next batch of work after the one that drew it, and reading a map it still
         // holds would make the first draw wait for all the frame sent so far
-        if (shadows && scene.MovingShadowCasters.InstanceCount > 0) DrawMovingMap(scene, screenWidth, screenHeight);
+        if (shadows && scene.MovingShadowCasters.InstanceCount > 0) DrawMovingMap(scene, screenWidth, screenHeight, stillDrawn);
         else movingReady = -1;
 
         ClearBackground(view.Background.WithAlpha(1f).ToRaylib());
