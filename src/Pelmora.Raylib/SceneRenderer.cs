@@ -101,12 +101,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             shadowFailed = true;
             shadows = false;
         }
-        // this frame reads the moving casters' map drawn last frame
+        // this frame reads the copy with the moving casters drawn in last frame, or the kept map if there is none
         int reading = shadows && movingReady >= 0 && movingBoxVersion == scene.Light.ShadowBoxVersion ? movingReady : -1;
         UploadBatches(scene, shadows);
         bool stillDrawn = shadows && scene.Light.StillCastersKey != stillKeyDrawn;
         if (stillDrawn) DrawStillMap(scene, screenWidth, screenHeight);
-        // the next frame's map goes first, into the other map: the software renderer lets go of a map only
+        // the next frame's copy goes first, into the other one: the software renderer lets go of a map only
         // when it starts its next batch of work after the one that drew it, and reading a map it still
         // holds would make the first draw wait for all the frame sent so far
         if (shadows && scene.MovingShadowCasters.InstanceCount > 0) DrawMovingMap(scene, screenWidth, screenHeight, stillDrawn);
