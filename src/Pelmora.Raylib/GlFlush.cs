@@ -9,7 +9,6 @@ namespace Pelmora.Raylib;
 /// </summary>
 internal static unsafe class GlFlush
 {
-
     public static void Now()
     {
         if (flush != null) flush();
@@ -20,6 +19,7 @@ internal static unsafe class GlFlush
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
         : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
 
+    // after LibraryNames: static fields are set in the order they are written, and Find reads it
     static readonly delegate* unmanaged<void> flush = Find();
 
     static delegate* unmanaged<void> Find()

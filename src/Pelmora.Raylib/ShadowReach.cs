@@ -4,10 +4,10 @@ using Pelmora.Engine.Rendering;
 namespace Pelmora.Raylib;
 
 /// <summary>
-/// Where in the sun's view the moving casters of a shadow map stand: a coarse grid over the map, each cell
-/// marked when a caster's bounding sphere (grown by a margin) covers part of it. Every texel a caster drew
-/// lies in a marked cell, and a receiver whose sphere touches no marked cell can take no shadow from the
-/// casters. The test errs only toward marking.
+/// Where in the sun's view the moving casters of a shadow map's copy stand: a coarse grid over the map, each
+/// cell marked when a caster's bounding sphere (grown by a margin) covers part of it. Every texel a caster
+/// drew lies in a marked cell, so putting the kept map's depth back over the marked cells (<see cref="CollectRuns"/>)
+/// wipes the casters out of the copy. The marking errs only toward marking.
 /// </summary>
 internal sealed class ShadowReach
 {
